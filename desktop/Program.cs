@@ -1,0 +1,75 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Raylib;
+using Engine.Storage;
+
+namespace Ladlewood.Desktop;
+
+/// <summary>The desktop executable: reads the host switches, builds the runtime and runs it in a window.</summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (!HostSwitches.TryParse(args, out var switches, out var error))
+        {
+            Console.Error.WriteLine($"Ladlewood: {error}");
+            Console.Error.WriteLine(HostSwitches.Usage);
+            return 2;
+        }
+        if (switches.Help)
+        {
+            Console.WriteLine(HostSwitches.Usage);
+            return 0;
+        }
+
+        InputScript? script = null;
+        if (switches.InputFile is { } inputFile)
+        {
+            try
+            {
+                script = InputScript.Load(inputFile);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"Ladlewood: --input {inputFile}, {e.Message}");
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Ladlewood: cannot read --input {inputFile}: {e.Message}");
+                return 2;
+            }
+        }
+
+        var log = new Log();
+        FileSaveStore store;
+        try
+        {
+            store = new FileSaveStore(switches.DataDir, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ladlewood: cannot use the data folder {switches.DataDir}: {e.Message}");
+            return 1;
+        }
+        var runtime = new EngineRuntime(new EngineOptions { SaveStore = store, Log = log });
+        runtime.Log.OpenFile(Path.Combine(switches.DataDir, "ladlewood.log"));
+        runtime.Log.Info("Ladlewood starting");
+
+        GameScenes.Register(runtime);
+        runtime.Scenes.LoadScene(GameScenes.FirstScene(switches.Demo));
+
+        using var host = new RaylibHost(runtime, new RaylibHostOptions { FontPath = switches.FontPath });
+        if (script is not null) host.FrameStarting += frame => script.Feed(frame, host.Letterbox, runtime.Input);
+        var screenshotFailed = false;
+        host.FrameDrawn += frame =>
+        {
+            foreach (var shot in switches.Screenshots)
+                if (shot.Frame == frame && !host.SaveScreenshot(shot.Path)) screenshotFailed = true;
+            if (frame >= switches.Frames) host.Stop();
+        };
+        var code = host.Run();
+        runtime.Log.Close();
+        return code != 0 ? code : screenshotFailed ? 1 : 0;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine.Input;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Wheel,
+    Pinch,
+    PinchEnd,
+    Text,
+    Paste,
+    Key,
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Ladlewood.Smoke;
+
+/// <summary>Runs the built desktop executable with host switches and collects what it printed.</summary>
+internal sealed class DesktopRun : IDisposable
+{
+    private readonly StringBuilder output = new();
+    private readonly Process process;
+
+    private DesktopRun(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    public static DesktopRun Start(string? display, params string[] args)
+    {
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(DesktopAssembly());
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        else info.Environment.Remove("DISPLAY");
+        return new DesktopRun(Process.Start(info) ?? throw new InvalidOperationException("the desktop build did not start"));
+    }
+
+    /// <summary>Runs to the end and returns the exit code; a run that does not end in time is stopped and fails the test.</summary>
+    public static (int ExitCode, string Output) Run(string? display, params string[] args)
+    {
+        using var run = Start(display, args);
+        var code = run.WaitForExit(TimeSpan.FromMinutes(2));
+        return (code, run.Output);
+    }
+
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the desktop build did not end within {limit}:\n{Output}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+
+    private static string DotnetHost()
+    {
+        if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)) return host;
+        if (Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+
+    /// <summary>The desktop build of the same configuration as this test assembly.</summary>
+    private static string DesktopAssembly()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = here.Name;
+        var configuration = here.Parent?.Name ?? "Debug";
+        for (var dir = here; dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Ladlewood.sln"))) continue;
+            var dll = Path.Combine(dir.FullName, "desktop", "bin", configuration, framework, "Ladlewood.Desktop.dll");
+            return File.Exists(dll) ? dll : throw new FileNotFoundException("the desktop build is missing; build the solution first", dll);
+        }
+        throw new DirectoryNotFoundException($"no Ladlewood.sln above {here.FullName}");
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

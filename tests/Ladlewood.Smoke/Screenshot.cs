@@ -1,0 +1,58 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ladlewood.Smoke;
+
+/// <summary>The pixels of a PNG the desktop build wrote, with the letterbox math to find reference rows.</summary>
+internal sealed class Screenshot
+{
+    private readonly Color[] pixels;
+
+    private Screenshot(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static Screenshot Load(string path)
+    {
+        var image = RL.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0) throw new InvalidDataException($"{path} is not a readable PNG");
+            var pixels = new Color[image.Width * image.Height];
+            for (var y = 0; y < image.Height; y++)
+                for (var x = 0; x < image.Width; x++)
+                    pixels[y * image.Width + x] = RL.GetImageColor(image, x, y);
+            return new Screenshot(image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public int DistinctColours() => pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
+
+    /// <summary>Pixels close to a colour between two rows given in 720 × 1280 reference pixels.</summary>
+    public int CountNear(byte r, byte g, byte b, float fromReferenceRow, float toReferenceRow, int tolerance = 16)
+    {
+        var scale = MathF.Min(Width / 720f, Height / 1280f);
+        var top = (Height - (int)MathF.Round(1280 * scale)) / 2;
+        var from = Math.Clamp(top + (int)(fromReferenceRow * scale), 0, Height);
+        var to = Math.Clamp(top + (int)MathF.Ceiling(toReferenceRow * scale), 0, Height);
+        var count = 0;
+        for (var y = from; y < to; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var c = pixels[y * Width + x];
+                if (Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance) count++;
+            }
+        return count;
+    }
+}
