@@ -2,6 +2,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Storage;
+using QuarnFramework;
 
 namespace Ladlewood.Desktop;
 
@@ -56,6 +57,10 @@ internal static class Program
         runtime.Log.OpenFile(Path.Combine(switches.DataDir, "ladlewood.log"));
         runtime.Log.Info("Ladlewood starting");
 
+        // Long-lived services exist before the first scene, as on the phone.
+        FrameworkBootstrap.Start(runtime);
+        PlatformBootstrap.Start(runtime);
+        Ladlewood.TrackHelper.Initialize();
         GameScenes.Register(runtime);
         runtime.Scenes.LoadScene(GameScenes.FirstScene(switches.Demo));
 

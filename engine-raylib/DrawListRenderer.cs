@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Drawing.Sprites;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,18 +10,29 @@ namespace Engine.Raylib;
 /// Draws a runtime's draw list into the letterboxed game area. Screen commands are in 720 × 1280 reference
 /// pixels (top-left, y down); world commands go through the world camera. Thickness and font sizes are
 /// reference pixels in both spaces. Sprite pivots are shares of the picture from its top-left (screen) or
-/// bottom-left (world); rotation is degrees counter-clockwise as seen. Create it once a window is open.
+/// bottom-left (world); rotation is degrees counter-clockwise as seen. Each command is cut to its clip chain
+/// with the scissor. Create it once a window is open.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
     private const float RefWidth = ScreenInfo.ReferenceWidth;
     private const float RefHeight = ScreenInfo.ReferenceHeight;
 
+    private static readonly Vector2[] Around =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
     private readonly EngineRuntime runtime;
     private readonly FontSet fonts;
     private readonly SpriteTextures sprites;
-    private readonly List<Rectangle> clips = new();
+    private readonly MaterialShader shader;
+    private Rectangle[] clipRects = new Rectangle[16];
+    private Sprite?[] frameSprites = new Sprite?[256];
+    private Texture2D[] frameTextures = new Texture2D[256];
     private Vector2[] fan = new Vector2[16];
+    private readonly Vector2[] cut = new Vector2[16];
+    private int appliedClip;
     private Letterbox box;
 
     /// <summary>A renderer for the runtime's draw list; fontPath is tried before the system faces.</summary>
@@ -28,7 +40,8 @@ public sealed class DrawListRenderer : IDisposable
     {
         this.runtime = runtime;
         fonts = new FontSet(fontPath, runtime.Log);
-        sprites = new SpriteTextures(runtime.Resources, runtime.Log);
+        sprites = new SpriteTextures(runtime.Sprites, new PaintingRasterizer(fonts), runtime.Log);
+        shader = new MaterialShader(runtime.Log);
     }
 
     /// <summary>Draws the current draw list; call between BeginDrawing and EndDrawing.</summary>
@@ -37,53 +50,103 @@ public sealed class DrawListRenderer : IDisposable
         box = letterbox;
         var list = runtime.DrawList;
         var commands = list.Commands;
-        foreach (ref readonly var c in commands)
-            if (c.Kind == DrawKind.Text && c.Text is { Length: > 0 } text) fonts.Require(text);
-        fonts.Refresh();
+        Prepare(commands);
+        ComputeClips(list);
 
-        clips.Clear();
-        clips.Add(new Rectangle(box.X, box.Y, box.Width, box.Height));
-        ApplyClip();
-        foreach (ref readonly var c in commands)
+        appliedClip = -1;
+        for (var i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
+            if (!c.IsVisible) continue;
+            UseClip(c.Clip);
             switch (c.Kind)
             {
                 case DrawKind.FillRect:
-                    RL.DrawRectangleRec(RectOf(c.Space, c.Position, c.Size), ColorOf(c.Color));
+                    DrawFillRect(c);
                     break;
                 case DrawKind.StrokeRect:
-                    RL.DrawRectangleLinesEx(RectOf(c.Space, c.Position, c.Size), MathF.Max(1f, c.Thickness * box.Scale), ColorOf(c.Color));
+                    RL.DrawRectangleLinesEx(RectOf(c.Space, c.Position, c.Size), MathF.Max(1f, c.Thickness * box.Scale), Tint(c));
                     break;
                 case DrawKind.Circle:
-                    RL.DrawCircleV(ToWindow(c.Space, c.Position), c.Radius * UnitScale(c.Space), ColorOf(c.Color));
+                    RL.DrawCircleV(ToWindow(c.Space, c.Position), c.Radius * UnitScale(c.Space), Tint(c));
                     break;
                 case DrawKind.Line:
-                    RL.DrawLineEx(ToWindow(c.Space, c.Position), ToWindow(c.Space, c.End), MathF.Max(1f, c.Thickness * box.Scale), ColorOf(c.Color));
+                    RL.DrawLineEx(ToWindow(c.Space, c.Position), ToWindow(c.Space, c.End), MathF.Max(1f, c.Thickness * box.Scale), Tint(c));
                     break;
                 case DrawKind.Polygon:
                     DrawPolygon(c, list.PointsOf(c));
                     break;
                 case DrawKind.Text:
-                    if (c.Text is { Length: > 0 } text)
-                    {
-                        var at = ToWindow(c.Space, c.Position);
-                        fonts.Draw(text, at.X, at.Y, c.FontSize * box.Scale, c.Align, ColorOf(c.Color));
-                    }
+                    DrawText(c);
                     break;
                 case DrawKind.Sprite:
-                    DrawSprite(c);
-                    break;
-                case DrawKind.PushClip:
-                    clips.Add(Intersect(clips[^1], RectOf(c.Space, c.Position, c.Size)));
-                    ApplyClip();
-                    break;
-                case DrawKind.PopClip:
-                    if (clips.Count > 1) clips.RemoveAt(clips.Count - 1);
-                    ApplyClip();
+                    DrawSprite(c, frameSprites[i]!, frameTextures[i]);
                     break;
             }
         }
         RL.EndScissorMode();
+    }
+
+    /// <summary>Glyphs and textures for everything this frame shows, made before any scissor is set (pictures are rasterised off screen).</summary>
+    private void Prepare(ReadOnlySpan<DrawCommand> commands)
+    {
+        sprites.Sync();
+        if (frameSprites.Length < commands.Length)
+        {
+            frameSprites = new Sprite?[commands.Length * 2];
+            frameTextures = new Texture2D[commands.Length * 2];
+        }
+        var catalog = runtime.Sprites;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Text && c.Text is { Length: > 0 } text) fonts.Require(text);
+            else if (c.Kind == DrawKind.Sprite && c.IsVisible)
+            {
+                var sprite = catalog.Get(c.Sprite ?? "");
+                frameSprites[i] = sprite;
+                frameTextures[i] = sprites.For(sprite);
+            }
+        }
+        fonts.Refresh();
+    }
+
+    private void ComputeClips(DrawList list)
+    {
+        var clips = list.Clips;
+        if (clipRects.Length < clips.Length + 1) clipRects = new Rectangle[(clips.Length + 1) * 2];
+        clipRects[0] = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        for (var i = 0; i < clips.Length; i++)
+        {
+            var clip = clips[i];
+            clipRects[i + 1] = Intersect(clipRects[clip.Parent], RectOf(clip.Space, clip.Position, clip.Size));
+        }
+    }
+
+    private void UseClip(int clip)
+    {
+        if (clip == appliedClip) return;
+        appliedClip = clip;
+        var r = clipRects[clip];
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.X + r.Width);
+        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawFillRect(in DrawCommand c)
+    {
+        var rect = RectOf(c.Space, c.Position, c.Size);
+        var frame = new Frame(new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.Width, 0), new Vector2(0, -rect.Height), false, false);
+        var white = Rlgl.GetTextureIdDefault();
+        if (HoleOf(c, frame) is { } hole)
+        {
+            DrawAroundHole(white, frame, hole, Tint(c));
+            return;
+        }
+        if (c.FillMethod != FillMethod.None) DrawCut(white, frame, c, 0, 0, 1, 1, Tint(c));
+        else RL.DrawRectangleRec(rect, Tint(c));
     }
 
     private void DrawPolygon(in DrawCommand c, ReadOnlySpan<Vector2> points)
@@ -91,31 +154,227 @@ public sealed class DrawListRenderer : IDisposable
         if (points.Length < 3) return;
         if (fan.Length < points.Length) fan = new Vector2[points.Length * 2];
         for (var i = 0; i < points.Length; i++) fan[i] = ToWindow(c.Space, points[i]);
-        RL.DrawTriangleFan(fan, points.Length, ColorOf(c.Color));
+        RL.DrawTriangleFan(fan, points.Length, Tint(c));
     }
 
-    private void DrawSprite(in DrawCommand c)
+    private void DrawText(in DrawCommand c)
     {
-        var texture = c.Sprite is null ? null : sprites.Find(c.Sprite);
-        var picture = texture ?? sprites.Placeholder;
-        var size = c.Size;
-        if (size == Vector2.Zero)
+        if (c.Text is not { Length: > 0 } text) return;
+        var at = ToWindow(c.Space, c.Position);
+        var size = c.FontSize * box.Scale;
+        var outline = c.OutlineColor.A > 0 ? c.OutlineColor
+            : c.Material is { Kind: MaterialKind.Outline } m ? m.OutlineColor : Color32.Clear;
+        if (outline.A > 0)
         {
-            // No size given: the file's own pixels, as reference pixels (screen) or at 100 per unit (world).
-            size = new Vector2(picture.Width, picture.Height);
-            if (c.Space == DrawSpace.World) size /= 100f;
+            var ink = ColorOf(Shade(outline.WithAlpha(c.Color.A / 255f), IsGrey(c)));
+            var o = OutlineWidth;
+            foreach (var d in Around) fonts.Draw(text, at.X + d.X * o, at.Y + d.Y * o, size, c.Align, ink);
         }
+        fonts.Draw(text, at.X, at.Y, size, c.Align, Tint(c));
+    }
+
+    private void DrawSprite(in DrawCommand c, Sprite sprite, Texture2D texture)
+    {
+        var size = c.Size != Vector2.Zero ? c.Size : c.Space == DrawSpace.World ? sprite.WorldSize : sprite.Size;
         var unit = UnitScale(c.Space);
         var w = MathF.Abs(size.X * c.Scale.X) * unit;
         var h = MathF.Abs(size.Y * c.Scale.Y) * unit;
-        if (w <= 0 || h <= 0) return;
-        var pivotX = c.Scale.X < 0 ? 1f - c.Pivot.X : c.Pivot.X;
-        var pivotDown = c.Space == DrawSpace.World ? 1f - c.Pivot.Y : c.Pivot.Y;
-        if (c.Scale.Y < 0) pivotDown = 1f - pivotDown;
+        if (!(w > 0f && h > 0f)) return;
+        var frame = FrameOf(c, w, h);
+        var material = c.Material;
+        var grey = IsGrey(c);
+        var tint = Tint(c);
+
+        if (HoleOf(c, frame) is { } hole && c.Rotation == 0f)
+        {
+            DrawAroundHole(texture.Id, frame, hole, tint);
+            return;
+        }
+
+        if (material is { Kind: MaterialKind.Outline, OutlineColor.A: > 0 } && shader.Available)
+        {
+            shader.Begin(MaterialShader.Silhouette, Shade(material.OutlineColor, grey).WithAlpha(c.Color.A / 255f));
+            var o = OutlineWidth;
+            foreach (var d in Around) DrawCut(texture.Id, frame.Shifted(d * o), c, 0, 0, 1, 1, new Color(255, 255, 255, 255));
+            shader.End();
+        }
+
+        if (grey && shader.Available) shader.Begin(MaterialShader.Grey);
+        else if (material is { Kind: MaterialKind.Rim, RimColor.A: > 0 } && shader.Available)
+        {
+            var reach = MathF.Max(2f, 4f * box.Scale);
+            shader.Begin(MaterialShader.Rim, material.RimColor, new Vector2(MathF.Min(0.25f, reach / w), MathF.Min(0.25f, reach / h)));
+        }
+        DrawCut(texture.Id, frame, c, 0, 0, 1, 1, tint);
+        shader.End();
+    }
+
+    /// <summary>The hole of a hole material as shares of the picture (v up), clamped to it; null when there is none to cut.</summary>
+    private (float U0, float V0, float U1, float V1)? HoleOf(in DrawCommand c, in Frame frame)
+    {
+        if (c.Material is not { Kind: MaterialKind.Hole } m || !m.TryGetHole(DrawSpace.World, Vector2.Zero, out var low, out var high)) return null;
+        // Corners are measured from the centre with y up, in the units of the command's space.
+        var unit = UnitScale(c.Space);
+        var width = frame.AxisX.Length();
+        var height = frame.AxisY.Length();
+        if (width <= 0f || height <= 0f) return null;
+        var u0 = Math.Clamp(0.5f + low.X * unit / width, 0f, 1f);
+        var u1 = Math.Clamp(0.5f + high.X * unit / width, 0f, 1f);
+        var v0 = Math.Clamp(0.5f + low.Y * unit / height, 0f, 1f);
+        var v1 = Math.Clamp(0.5f + high.Y * unit / height, 0f, 1f);
+        return (u0, v0, u1, v1);
+    }
+
+    private void DrawAroundHole(uint texture, in Frame frame, (float U0, float V0, float U1, float V1) hole, Color tint)
+    {
+        var (u0, v0, u1, v1) = hole;
+        if (u1 <= u0 || v1 <= v0)
+        {
+            DrawQuad(texture, frame, 0, 0, 1, 1, tint);
+            return;
+        }
+        DrawQuad(texture, frame, 0, 0, 1, v0, tint);
+        DrawQuad(texture, frame, 0, v1, 1, 1, tint);
+        DrawQuad(texture, frame, 0, v0, u0, v1, tint);
+        DrawQuad(texture, frame, u1, v0, 1, v1, tint);
+    }
+
+    /// <summary>Draws the part of a picture inside [u0, u1] × [v0, v1] (shares as seen, v up) that its fill shows.</summary>
+    private void DrawCut(uint texture, in Frame frame, in DrawCommand c, float u0, float v0, float u1, float v1, Color tint)
+    {
+        var fill = Math.Clamp(c.Fill, 0f, 1f);
+        switch (c.FillMethod)
+        {
+            case FillMethod.None:
+                break;
+            case FillMethod.Horizontal:
+                if (fill <= 0f) return;
+                if (c.FillOrigin == 1) u0 = MathF.Max(u0, 1f - fill);
+                else u1 = MathF.Min(u1, fill);
+                break;
+            case FillMethod.Vertical:
+                if (fill <= 0f) return;
+                if (c.FillOrigin == 1) v0 = MathF.Max(v0, 1f - fill);
+                else v1 = MathF.Min(v1, fill);
+                break;
+            case FillMethod.Radial360:
+                if (fill <= 0f) return;
+                if (fill < 1f)
+                {
+                    DrawRadial(texture, frame, fill, c.FillOrigin, c.FillClockwise, tint);
+                    return;
+                }
+                break;
+        }
+        if (u1 > u0 && v1 > v0) DrawQuad(texture, frame, u0, v0, u1, v1, tint);
+    }
+
+    private void DrawQuad(uint texture, in Frame frame, float u0, float v0, float u1, float v1, Color tint)
+    {
+        if (u1 <= u0 || v1 <= v0) return;
+        cut[0] = new Vector2(u0, v0);
+        cut[1] = new Vector2(u1, v0);
+        cut[2] = new Vector2(u1, v1);
+        cut[3] = new Vector2(u0, v1);
+        DrawFan(texture, frame, 4, tint);
+    }
+
+    /// <summary>A pie of the picture around its centre: from the origin side, the share swept as seen.</summary>
+    private void DrawRadial(uint texture, in Frame frame, float fill, int origin, bool clockwise, Color tint)
+    {
+        var start = origin switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
+        var sweep = fill * MathF.Tau * (clockwise ? -1f : 1f);
+        var n = 0;
+        cut[n++] = new Vector2(0.5f, 0.5f);
+        cut[n++] = OnSquare(start);
+        // Each corner the sweep passes becomes a point of the pie, so its edge follows the square's.
+        const float quarter = MathF.PI / 2f;
+        var end = start + sweep;
+        if (clockwise)
+        {
+            for (var k = (int)MathF.Ceiling((start - quarter / 2f) / quarter) - 1; quarter / 2f + k * quarter > end; k--)
+                cut[n++] = OnSquare(quarter / 2f + k * quarter);
+        }
+        else
+        {
+            for (var k = (int)MathF.Floor((start - quarter / 2f) / quarter) + 1; quarter / 2f + k * quarter < end; k++)
+                cut[n++] = OnSquare(quarter / 2f + k * quarter);
+        }
+        cut[n++] = OnSquare(start + sweep);
+        DrawFan(texture, frame, n, tint);
+    }
+
+    /// <summary>Where a ray from the centre at an angle (radians, counter-clockwise from the right, v up) leaves the unit square.</summary>
+    private static Vector2 OnSquare(float angle)
+    {
+        var (s, c) = MathF.SinCos(angle);
+        var reach = 0.5f / MathF.Max(MathF.Abs(c), MathF.Abs(s));
+        return new Vector2(0.5f + c * reach, 0.5f + s * reach);
+    }
+
+    /// <summary>Draws cut[0..n) as a fan of picture shares, textured and tinted.</summary>
+    private void DrawFan(uint texture, in Frame frame, int n, Color tint)
+    {
+        if (n < 3) return;
+        // Quads, texture first, as the batch expects of textured draws; a fan's triangles are quads with a doubled corner.
+        Rlgl.CheckRenderBatchLimit(n == 4 ? 4 : (n - 2) * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        if (n == 4)
+        {
+            for (var i = 0; i < 4; i++) Vertex(frame, cut[i]);
+        }
+        else
+        {
+            for (var i = 1; i + 1 < n; i++)
+            {
+                Vertex(frame, cut[0]);
+                Vertex(frame, cut[i]);
+                Vertex(frame, cut[i + 1]);
+                Vertex(frame, cut[i + 1]);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in Frame frame, Vector2 share)
+    {
+        var tu = frame.MirrorX ? 1f - share.X : share.X;
+        var tv = frame.MirrorY ? share.Y : 1f - share.Y;
+        var p = frame.Origin + share.X * frame.AxisX + share.Y * frame.AxisY;
+        Rlgl.TexCoord2f(tu, tv);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a sprite's picture lands in the window: its bottom-left corner as seen and its two edges.</summary>
+    private Frame FrameOf(in DrawCommand c, float w, float h)
+    {
+        var mirrorX = c.Scale.X < 0f;
+        var mirrorY = c.Scale.Y < 0f;
+        var px = mirrorX ? 1f - c.Pivot.X : c.Pivot.X;
+        var py = c.Space == DrawSpace.World ? c.Pivot.Y : 1f - c.Pivot.Y;
+        if (mirrorY) py = 1f - py;
+        var (s, co) = MathF.SinCos(c.Rotation * MathF.PI / 180f);
+        var axisX = new Vector2(w * co, -w * s);
+        var axisY = new Vector2(-h * s, -h * co);
         var at = ToWindow(c.Space, c.Position);
-        var source = new Rectangle(0, 0, c.Scale.X < 0 ? -picture.Width : picture.Width, c.Scale.Y < 0 ? -picture.Height : picture.Height);
-        var dest = new Rectangle(at.X, at.Y, w, h);
-        RL.DrawTexturePro(picture, source, dest, new Vector2(pivotX * w, pivotDown * h), -c.Rotation, ColorOf(c.Color));
+        return new Frame(at - px * axisX - py * axisY, axisX, axisY, mirrorX, mirrorY);
+    }
+
+    private float OutlineWidth => Math.Clamp(2f * box.Scale, 1f, 2f);
+
+    private static bool IsGrey(in DrawCommand c) => c.Material is { Kind: MaterialKind.Grey };
+
+    private Color Tint(in DrawCommand c) =>
+        ColorOf(Shade(c.Color, IsGrey(c) && (c.Kind != DrawKind.Sprite || !shader.Available)));
+
+    private static Color32 Shade(Color32 c, bool grey)
+    {
+        if (!grey) return c;
+        var g = (byte)Math.Clamp(MathF.Round(c.R * 0.299f + c.G * 0.587f + c.B * 0.114f), 0f, 255f);
+        return new Color32(g, g, g, c.A);
     }
 
     private Vector2 ToWindow(DrawSpace space, Vector2 p)
@@ -146,22 +405,18 @@ public sealed class DrawListRenderer : IDisposable
         return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    private void ApplyClip()
-    {
-        var r = clips[^1];
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.X + r.Width);
-        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
     private static Color ColorOf(Color32 c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>Unloads the font atlases and sprite textures.</summary>
+    /// <summary>Unloads the font atlases, sprite textures and the material shader.</summary>
     public void Dispose()
     {
         fonts.Dispose();
         sprites.Dispose();
+        shader.Dispose();
+    }
+
+    private readonly record struct Frame(Vector2 Origin, Vector2 AxisX, Vector2 AxisY, bool MirrorX, bool MirrorY)
+    {
+        public Frame Shifted(Vector2 by) => this with { Origin = Origin + by };
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -17,6 +18,7 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostOptions options;
     private readonly WindowInput input;
     private DrawListRenderer? renderer;
+    private RaylibAudioBackend? audio;
     private volatile bool signalled;
     private bool stopRequested;
     private bool windowOpen;
@@ -133,6 +135,8 @@ public sealed class RaylibHost : IDisposable
         // Polygons arrive in either winding.
         Rlgl.DisableBackfaceCulling();
         renderer = new DrawListRenderer(Runtime, options.FontPath);
+        audio = new RaylibAudioBackend(Runtime.Log);
+        Runtime.Audio.Backend = audio;
         UpdateLetterbox();
         Runtime.Log.Info($"window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, game area {Letterbox.Width}x{Letterbox.Height}");
         return true;
@@ -214,6 +218,9 @@ public sealed class RaylibHost : IDisposable
         if (!windowOpen) return;
         renderer?.Dispose();
         renderer = null;
+        Runtime.Audio.Backend = new SilentAudioBackend();
+        audio?.Dispose();
+        audio = null;
         RL.CloseWindow();
         windowOpen = false;
     }

@@ -1,63 +1,73 @@
 using Engine.Diagnostics;
+using Engine.Drawing.Sprites;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Textures for sprite names: resources/&lt;name&gt;.png, or a magenta/black checker for unknown names.</summary>
+/// <summary>
+/// The texture of each sprite the catalogue resolved: a PNG file loaded, or a painting (placeholders included)
+/// rasterised, once each. When the catalogue's registrations change, the textures are dropped and rebuilt as needed.
+/// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
-    private readonly ResourceLoader resources;
+    private readonly SpriteCatalog catalog;
+    private readonly PaintingRasterizer rasterizer;
     private readonly Log log;
-    private readonly Dictionary<string, Texture2D?> byName = new(StringComparer.Ordinal);
-    private Texture2D? placeholder;
+    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private int version;
 
-    public SpriteTextures(ResourceLoader resources, Log log)
+    public SpriteTextures(SpriteCatalog catalog, PaintingRasterizer rasterizer, Log log)
     {
-        this.resources = resources;
+        this.catalog = catalog;
+        this.rasterizer = rasterizer;
         this.log = log;
+        version = catalog.Version;
     }
 
-    /// <summary>The texture for a name, or null when the placeholder must be drawn (logged once per name).</summary>
-    public Texture2D? Find(string name)
+    /// <summary>Forgets every texture when the catalogue changed since the last frame.</summary>
+    public void Sync()
     {
-        if (byName.TryGetValue(name, out var known)) return known;
-        Texture2D? texture = null;
-        var path = name.Length == 0 ? null : resources.Resolve(name + ".png");
-        if (path is not null)
+        if (version == catalog.Version) return;
+        version = catalog.Version;
+        UnloadAll();
+    }
+
+    /// <summary>The texture of a sprite, made now if it is the first time; must run outside scissor and texture modes.</summary>
+    public Texture2D For(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out var known)) return known;
+        var texture = Make(sprite);
+        textures[sprite] = texture;
+        return texture;
+    }
+
+    /// <summary>True when the sprite's texture exists already (drawing it cannot need a render pass).</summary>
+    public bool Has(Sprite sprite) => textures.ContainsKey(sprite);
+
+    private Texture2D Make(Sprite sprite)
+    {
+        if (sprite.Painting is { } painting) return rasterizer.Rasterize(painting);
+        if (sprite.FilePath is { } path)
         {
             var loaded = RL.LoadTexture(path);
             if (RL.IsTextureValid(loaded))
             {
-                RL.SetTextureFilter(loaded, TextureFilter.Bilinear);
-                texture = loaded;
+                RL.GenTextureMipmaps(ref loaded);
+                RL.SetTextureFilter(loaded, TextureFilter.Trilinear);
+                RL.SetTextureWrap(loaded, TextureWrap.Clamp);
+                return loaded;
             }
+            log.WarnOnce("sprite-load:" + sprite.Name, $"sprite \"{sprite.Name}\": cannot load {Path.GetFileName(path)}; drawing a placeholder");
         }
-        if (texture is null) log.WarnOnce("sprite:" + name, $"sprite \"{name}\" not found; drawing a placeholder");
-        byName[name] = texture;
-        return texture;
+        return rasterizer.Rasterize(SpriteCatalog.PlaceholderPainting(sprite.Name));
     }
 
-    public Texture2D Placeholder
+    private void UnloadAll()
     {
-        get
-        {
-            if (placeholder is { } p) return p;
-            var image = RL.GenImageChecked(64, 64, 16, 16, new Color(255, 0, 255, 255), new Color(0, 0, 0, 255));
-            var texture = RL.LoadTextureFromImage(image);
-            RL.UnloadImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Point);
-            placeholder = texture;
-            return texture;
-        }
+        foreach (var t in textures.Values) RL.UnloadTexture(t);
+        textures.Clear();
     }
 
-    public void Dispose()
-    {
-        foreach (var t in byName.Values)
-            if (t is { } texture) RL.UnloadTexture(texture);
-        byName.Clear();
-        if (placeholder is { } p) RL.UnloadTexture(p);
-        placeholder = null;
-    }
+    public void Dispose() => UnloadAll();
 }

@@ -1,12 +1,17 @@
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Drawing;
+using Engine.Drawing.Sprites;
 using Engine.Input;
 using Engine.Net;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Storage;
 using Engine.Text;
 using Engine.TileMaps;
 using Engine.Tweens;
+using Engine.UI;
 
 namespace Engine;
 
@@ -46,12 +51,23 @@ public sealed class EngineRuntime
         Http = new HttpService(this, options.HttpTransport ?? new SystemHttpTransport());
         Localization = new Localization();
         Resources = new ResourceLoader(options.ResourceRoot ?? ResourceLoader.FindDefaultRoot(), Log);
+        Sprites = new SpriteCatalog(Resources, Log);
         RethrowExceptions = options.RethrowExceptions;
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < systems.Length; i++) systems[i] = new List<IFrameSystem>();
+        // UI dispatch is the first input system, before world pointer dispatch: a press on the UI never reaches a collider beneath it.
+        Ui = new UiSystem(this);
+        AddSystem(FramePhase.Input, Ui.EventSystem);
+        AddSystem(FramePhase.Draw, Ui);
         AddSystem(FramePhase.Input, WorldPointer);
         Tweens = new TweenSystem(this);
         AddSystem(FramePhase.Tweens, Tweens);
+        Skeletons = new SkeletonRegistry();
+        Particles = new ParticleSystem(this);
+        AddSystem(FramePhase.LateUpdate, Particles);
+        AddSystem(FramePhase.Draw, Particles.DrawPass);
+        Audio = new AudioSystem(this);
+        AddSystem(FramePhase.LateUpdate, Audio);
         MakeCurrent();
     }
 
@@ -71,6 +87,10 @@ public sealed class EngineRuntime
     public InputState Input { get; }
     public ScreenInfo Screen { get; }
     public DrawList DrawList { get; }
+
+    /// <summary>Canvases, UI layout, drawing and raycasts, and the UI event system.</summary>
+    public UiSystem Ui { get; }
+
     public CameraView WorldCamera { get; }
 
     /// <summary>The enabled camera components; <see cref="WorldCamera"/> follows the main one.</summary>
@@ -91,8 +111,20 @@ public sealed class EngineRuntime
     public Localization Localization { get; }
     public ResourceLoader Resources { get; }
 
+    /// <summary>Sprite names to pictures: PNG files under resources/ and painters.</summary>
+    public SpriteCatalog Sprites { get; }
+
     /// <summary>Runs the tweens in the tweens phase.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Skeleton data by name for the skeletal animations.</summary>
+    public SkeletonRegistry Skeletons { get; }
+
+    /// <summary>Particle bursts, moved in the late-update phase and drawn in the draw phase.</summary>
+    public ParticleSystem Particles { get; }
+
+    /// <summary>Music, one-shot sounds, audio sources and the mixer.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>When set, an exception in a notice is rethrown after it is logged (tests); otherwise the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }

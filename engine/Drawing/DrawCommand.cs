@@ -4,7 +4,8 @@ namespace Engine.Drawing;
 
 /// <summary>
 /// One thing to draw. Position is the pivot point; Size the extent (rects, sprites), Radius for circles,
-/// End for lines; polygons use PointStart/PointCount into the list's point buffer.
+/// End for lines; polygons use PointStart/PointCount into the list's point buffer. Scale is read by sprites
+/// only and is taken as given: a zero scale on either axis draws nothing, a negative one mirrors.
 /// </summary>
 public struct DrawCommand
 {
@@ -41,9 +42,28 @@ public struct DrawCommand
     /// <summary>A radial fill sweeps clockwise as seen when set, counter-clockwise otherwise.</summary>
     public bool FillClockwise;
 
-    /// <summary>The sprite is drawn in greyscale (the grey material).</summary>
-    public bool Grey;
-
     /// <summary>Outline colour of a text; fully transparent (the default) means no outline.</summary>
     public Color32 OutlineColor;
+
+    /// <summary>How the command is drawn (grey, outline, rim, hole) and its shader parameters; null draws it as it is.</summary>
+    public Material? Material;
+
+    /// <summary>The clip rectangle the command is drawn inside (see <see cref="DrawList.PushClip"/>); 0 for none.</summary>
+    public int Clip;
+
+    /// <summary>A sprite command with scale one, a centred pivot and no tint; set the other fields on the copy.</summary>
+    public static DrawCommand ForSprite(DrawSpace space, string sprite, Vector2 position) => new()
+    {
+        Kind = DrawKind.Sprite,
+        Space = space,
+        Sprite = sprite,
+        Position = position,
+        Pivot = new Vector2(0.5f, 0.5f),
+        Scale = Vector2.One,
+        Color = Color32.White,
+    };
+
+    /// <summary>False when the command cannot show anything: fully transparent, or a sprite scaled to nothing.</summary>
+    public readonly bool IsVisible =>
+        Color.A > 0 && (Kind != DrawKind.Sprite || (Scale.X != 0f && Scale.Y != 0f));
 }

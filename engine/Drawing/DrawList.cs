@@ -1,26 +1,26 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Drawing;
 
 /// <summary>
 /// What one frame draws, as data: rebuilt every frame by walking the active objects; the window draws it
-/// and tests read it. Sorted by space (world first), sorting layer, order, then insertion.
+/// and tests read it. Sorted by space (world first), sorting layer, order, then insertion. A depth-sorted layer
+/// (tiles and characters together) gives each command <see cref="Engine.TileMaps.IsoDepth.OrderFor"/> of its ground
+/// point as its order, so the farther draws first and equal depths keep their insertion order.
+/// Clip scopes are recorded on each command (<see cref="DrawCommand.Clip"/>) rather than as commands of their
+/// own, so sorting can never separate a clip from what it encloses.
 /// </summary>
 public sealed class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[256];
+    private DrawCommand[] spare = new DrawCommand[256];
+    private SortKey[] keys = new SortKey[256];
     private readonly List<Vector2> points = new();
+    private readonly List<DrawClip> clips = new();
     private int count;
+    private int currentClip;
     private bool sorted = true;
-    private static readonly Comparison<DrawCommand> Compare = static (a, b) =>
-    {
-        var c = a.Space.CompareTo(b.Space);
-        if (c != 0) return c;
-        c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    };
 
     public int Count => count;
 
@@ -37,45 +37,98 @@ public sealed class DrawList
     public IReadOnlyList<Vector2> Points => points;
 
     public ReadOnlySpan<Vector2> PointsOf(in DrawCommand c) =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points).Slice(c.PointStart, c.PointCount);
+        CollectionsMarshal.AsSpan(points).Slice(c.PointStart, c.PointCount);
+
+    /// <summary>The clip rectangles of this frame; a command's <see cref="DrawCommand.Clip"/> is its index here plus one.</summary>
+    public ReadOnlySpan<DrawClip> Clips => CollectionsMarshal.AsSpan(clips);
+
+    /// <summary>The clip scope that commands added now are drawn inside; 0 for none.</summary>
+    public int CurrentClip => currentClip;
+
+    /// <summary>The clip of that id (1 or more).</summary>
+    public DrawClip GetClip(int id) => clips[id - 1];
 
     public void Clear()
     {
         count = 0;
         points.Clear();
+        clips.Clear();
+        currentClip = 0;
         sorted = true;
     }
 
+    /// <summary>
+    /// Adds a command as given (its scale too). A command with no clip of its own is drawn inside the current
+    /// clip scope; the clip kinds open and close scopes instead of being stored.
+    /// </summary>
     public void Add(DrawCommand c)
     {
-        if (count == commands.Length) Array.Resize(ref commands, count * 2);
+        if (c.Kind == DrawKind.PushClip)
+        {
+            PushClip(c.Space, c.Position, c.Size);
+            return;
+        }
+        if (c.Kind == DrawKind.PopClip)
+        {
+            PopClip();
+            return;
+        }
+        if (count == commands.Length) Grow();
         c.Sequence = count;
-        if (c.Scale == Vector2.Zero) c.Scale = Vector2.One;
+        if (c.Clip == 0) c.Clip = currentClip;
         commands[count++] = c;
         sorted = false;
     }
 
+    /// <summary>Opens a clip scope: what is added until the matching <see cref="PopClip"/> shows only inside this rectangle (and the enclosing ones).</summary>
+    /// <returns>The id of the new clip.</returns>
+    public int PushClip(DrawSpace space, Vector2 corner, Vector2 size)
+    {
+        clips.Add(new DrawClip(space, corner, size, currentClip));
+        currentClip = clips.Count;
+        return currentClip;
+    }
+
+    /// <summary>Closes the innermost clip scope; with none open it does nothing.</summary>
+    public void PopClip()
+    {
+        if (currentClip > 0) currentClip = clips[currentClip - 1].Parent;
+    }
+
     public void FillRect(DrawSpace space, Vector2 topLeft, Vector2 size, Color32 color, int layer = 0, int order = 0) =>
-        Add(new DrawCommand { Kind = DrawKind.FillRect, Space = space, Position = topLeft, Size = size, Color = color, SortingLayer = layer, Order = order });
+        Add(new DrawCommand { Kind = DrawKind.FillRect, Space = space, Position = topLeft, Size = size, Scale = Vector2.One, Color = color, SortingLayer = layer, Order = order });
 
     public void StrokeRect(DrawSpace space, Vector2 topLeft, Vector2 size, Color32 color, float thickness = 2, int layer = 0, int order = 0) =>
-        Add(new DrawCommand { Kind = DrawKind.StrokeRect, Space = space, Position = topLeft, Size = size, Color = color, Thickness = thickness, SortingLayer = layer, Order = order });
+        Add(new DrawCommand { Kind = DrawKind.StrokeRect, Space = space, Position = topLeft, Size = size, Scale = Vector2.One, Color = color, Thickness = thickness, SortingLayer = layer, Order = order });
 
     public void Circle(DrawSpace space, Vector2 centre, float radius, Color32 color, int layer = 0, int order = 0) =>
-        Add(new DrawCommand { Kind = DrawKind.Circle, Space = space, Position = centre, Radius = radius, Color = color, SortingLayer = layer, Order = order });
+        Add(new DrawCommand { Kind = DrawKind.Circle, Space = space, Position = centre, Radius = radius, Scale = Vector2.One, Color = color, SortingLayer = layer, Order = order });
 
     public void Line(DrawSpace space, Vector2 from, Vector2 to, Color32 color, float thickness = 2, int layer = 0, int order = 0) =>
-        Add(new DrawCommand { Kind = DrawKind.Line, Space = space, Position = from, End = to, Color = color, Thickness = thickness, SortingLayer = layer, Order = order });
+        Add(new DrawCommand { Kind = DrawKind.Line, Space = space, Position = from, End = to, Scale = Vector2.One, Color = color, Thickness = thickness, SortingLayer = layer, Order = order });
 
+    /// <summary>A filled convex polygon.</summary>
     public void Polygon(DrawSpace space, ReadOnlySpan<Vector2> vertices, Color32 color, int layer = 0, int order = 0)
     {
         var start = points.Count;
         foreach (var v in vertices) points.Add(v);
-        Add(new DrawCommand { Kind = DrawKind.Polygon, Space = space, PointStart = start, PointCount = vertices.Length, Color = color, SortingLayer = layer, Order = order });
+        Add(new DrawCommand { Kind = DrawKind.Polygon, Space = space, PointStart = start, PointCount = vertices.Length, Scale = Vector2.One, Color = color, SortingLayer = layer, Order = order });
     }
 
     public void Text(DrawSpace space, string text, Vector2 position, float fontSize, Color32 color, TextAlign align = TextAlign.Left, int layer = 0, int order = 0) =>
-        Add(new DrawCommand { Kind = DrawKind.Text, Space = space, Text = text, Position = position, FontSize = fontSize, Color = color, Align = align, SortingLayer = layer, Order = order });
+        Add(new DrawCommand { Kind = DrawKind.Text, Space = space, Text = text, Position = position, FontSize = fontSize, Scale = Vector2.One, Color = color, Align = align, SortingLayer = layer, Order = order });
+
+    /// <summary>A sprite by name at its pivot point; a zero size uses the picture's own size.</summary>
+    public void Sprite(DrawSpace space, string sprite, Vector2 position, Vector2 size, Color32 color, int layer = 0, int order = 0, Material? material = null)
+    {
+        var c = DrawCommand.ForSprite(space, sprite, position);
+        c.Size = size;
+        c.Color = color;
+        c.SortingLayer = layer;
+        c.Order = order;
+        c.Material = material;
+        Add(c);
+    }
 
     /// <summary>True when some text command contains the given text (tests: is that toast on screen).</summary>
     public bool ContainsText(string fragment)
@@ -105,10 +158,50 @@ public sealed class DrawList
         for (var i = 0; i < children.Count; i++) Visit(children[i]);
     }
 
+    private void Grow()
+    {
+        var size = commands.Length * 2;
+        Array.Resize(ref commands, size);
+        spare = new DrawCommand[size];
+        keys = new SortKey[size];
+    }
+
     private void EnsureSorted()
     {
         if (sorted) return;
-        commands.AsSpan(0, count).Sort(Compare);
         sorted = true;
+        // Sorting small keys and moving each command once is far cheaper than sorting the commands themselves.
+        var inOrder = true;
+        for (var i = 0; i < count; i++)
+        {
+            keys[i] = new SortKey(commands[i], i);
+            if (inOrder && i > 0 && keys[i].CompareTo(keys[i - 1]) < 0) inOrder = false;
+        }
+        if (inOrder) return;
+        var span = keys.AsSpan(0, count);
+        span.Sort();
+        for (var i = 0; i < count; i++) spare[i] = commands[span[i].Index];
+        (commands, spare) = (spare, commands);
+    }
+
+    private readonly struct SortKey : IComparable<SortKey>
+    {
+        private readonly ulong high;
+        private readonly ulong low;
+
+        public SortKey(in DrawCommand c, int index)
+        {
+            high = ((ulong)(uint)c.Space << 32) | (uint)(c.SortingLayer ^ int.MinValue);
+            low = ((ulong)(uint)(c.Order ^ int.MinValue) << 32) | (uint)c.Sequence;
+            Index = index;
+        }
+
+        public int Index { get; }
+
+        public int CompareTo(SortKey other)
+        {
+            var c = high.CompareTo(other.high);
+            return c != 0 ? c : low.CompareTo(other.low);
+        }
     }
 }

@@ -106,8 +106,6 @@ public sealed class SequencePlayer : Behaviour, IDrawable
         if (CurrentSprite is not { } sprite) return;
         var p = Transform.Position;
         var scale = Transform.LossyScale;
-        // The draw list reads a zero scale as "unset", so a sprite scaled to nothing is left out here.
-        if (scale.X == 0f || scale.Y == 0f) return;
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Sprite,

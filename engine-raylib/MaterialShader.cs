@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The one shader behind the material looks: greyscale, a flat silhouette (the outline is drawn with it, offset
+/// around the picture) and an edge tint. Every draw with it flushes the batch, so it is used only when asked.
+/// </summary>
+internal sealed class MaterialShader : IDisposable
+{
+    public const int Grey = 1;
+    public const int Silhouette = 2;
+    public const int Rim = 3;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int mode;
+        uniform vec4 effectColor;
+        uniform vec2 reach;
+        out vec4 finalColor;
+
+        float alphaAt(vec2 uv)
+        {
+            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 0.0;
+            return texture(texture0, uv).a;
+        }
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 c = texel * colDiffuse * fragColor;
+            if (mode == 1)
+            {
+                float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+                c.rgb = vec3(g);
+            }
+            else if (mode == 2)
+            {
+                c = vec4(effectColor.rgb, effectColor.a * c.a);
+            }
+            else if (mode == 3)
+            {
+                float inner = min(min(alphaAt(fragTexCoord + vec2(reach.x, 0.0)), alphaAt(fragTexCoord - vec2(reach.x, 0.0))),
+                                  min(alphaAt(fragTexCoord + vec2(0.0, reach.y)), alphaAt(fragTexCoord - vec2(0.0, reach.y))));
+                float edge = clamp(1.0 - inner, 0.0, 1.0) * effectColor.a;
+                c.rgb = mix(c.rgb, effectColor.rgb, edge);
+            }
+            finalColor = c;
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int modeAt;
+    private readonly int colorAt;
+    private readonly int reachAt;
+    private bool active;
+
+    public MaterialShader(Log log)
+    {
+        shader = RL.LoadShaderFromMemory((string?)null, Fragment);
+        Available = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Available)
+        {
+            log.WarnOnce("material-shader", "drawing: the material shader did not compile; grey, outline and rim draw plainly");
+            return;
+        }
+        modeAt = RL.GetShaderLocation(shader, "mode");
+        colorAt = RL.GetShaderLocation(shader, "effectColor");
+        reachAt = RL.GetShaderLocation(shader, "reach");
+    }
+
+    public bool Available { get; }
+
+    /// <summary>Starts drawing with one look; the uniforms apply to everything drawn until <see cref="End"/>.</summary>
+    public void Begin(int mode, Drawing.Color32 color = default, Vector2 reach = default)
+    {
+        if (!Available) return;
+        RL.BeginShaderMode(shader);
+        active = true;
+        RL.SetShaderValue(shader, modeAt, mode, ShaderUniformDataType.Int);
+        RL.SetShaderValue(shader, colorAt, new Vector4(color.R, color.G, color.B, color.A) / 255f, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(shader, reachAt, reach, ShaderUniformDataType.Vec2);
+    }
+
+    public void End()
+    {
+        if (!active) return;
+        active = false;
+        RL.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (Available) RL.UnloadShader(shader);
+    }
+}

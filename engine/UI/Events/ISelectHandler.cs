@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>The event system selected this object (a text field took the focus).</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+}

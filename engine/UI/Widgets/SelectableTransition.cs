@@ -1,0 +1,8 @@
+namespace Engine.UI;
+
+/// <summary>How a control shows its state: not at all, or by tinting its target graphic.</summary>
+public enum SelectableTransition
+{
+    None,
+    ColorTint,
+}

@@ -1,0 +1,18 @@
+using Engine;
+
+namespace QuarnFramework;
+
+/// <summary>Start-up of the framework's long-lived services, called by the host before the first scene is loaded.</summary>
+public static class FrameworkBootstrap
+{
+    /// <summary>Makes the runtime current and creates the clock, whose <see cref="TimeManager.Now"/> starts as the device time.</summary>
+    public static void Start(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeCurrent();
+        TimeManager.Initialize();
+    }
+
+    /// <summary>Forgets every singleton, cached asset, static event and the clock value (tests build a new runtime each time).</summary>
+    public static void ResetForTests() => StaticResets.ResetAll();
+}

@@ -1,0 +1,98 @@
+using Engine;
+using Engine.Storage;
+
+namespace QuarnFramework;
+
+/// <summary>
+/// Holder of one saved record D, stored under D's class name. It loads the record when it is created (a damaged
+/// save falls back to the kept previous copy, then to <see cref="Default"/>) and writes it only when the
+/// application goes to the background or quits.
+/// </summary>
+public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T, D>, new() where D : DataBase
+{
+    protected static T? inst;
+    protected static bool isClearAll;
+
+    /// <summary>The record; callers read and change its fields in place.</summary>
+    public D data = null!;
+
+    static DataSingleton() => StaticResets.Add(ResetForTests);
+
+    /// <summary>The holder, created (and its record loaded) on first read as an object named after T.</summary>
+    public static T Instance
+    {
+        get
+        {
+            if (!inst.IsAlive()) inst = new SceneObject(typeof(T).Name).AddComponent<T>();
+            return inst!;
+        }
+    }
+
+    public static string Key => typeof(D).Name;
+
+    public static void ResetForTests()
+    {
+        inst = null;
+        isClearAll = false;
+    }
+
+    /// <summary>From now on, going to the background or quitting deletes this record's key instead of saving it.</summary>
+    public static void ClearAll() => isClearAll = true;
+
+    /// <summary>A new record holding the record's defaults.</summary>
+    public abstract D Default();
+
+    public void Save()
+    {
+        OnPreSave();
+        Runtime.SaveStore.Save(Key, data);
+    }
+
+    public void Clear() => Runtime.SaveStore.Delete(Key);
+
+    public void ResetData() => data = Default();
+
+    protected sealed override void Awake()
+    {
+        data = LoadSaved() ?? Default();
+        DataRoot.Instance?.AddData(SceneObject);
+        OnAwake();
+    }
+
+    protected sealed override void Start() => OnStart();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveOrClear();
+    }
+
+    protected override void OnApplicationQuit() => SaveOrClear();
+
+    protected virtual void OnAwake()
+    {
+    }
+
+    protected virtual void OnStart()
+    {
+    }
+
+    /// <summary>The holder's last changes to its record before it is written.</summary>
+    protected virtual void OnPreSave()
+    {
+    }
+
+    private D? LoadSaved()
+    {
+        var store = Runtime.SaveStore;
+        if (!store.Has(Key)) return null;
+        var loaded = store.Load<D>(Key);
+        if (loaded is null) Runtime.Log.Warn($"save: \"{Key}\" could not be read; starting from defaults");
+        return loaded;
+    }
+
+    private void SaveOrClear()
+    {
+        if (isClearAll) Clear();
+        else Save();
+    }
+}
