@@ -11,6 +11,8 @@ public static class FrameworkBootstrap
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
         TimeManager.Initialize();
+        // Real-name errors are told to the player with the framework's own toast.
+        IdentityHelper.ShowToast = GameTips.PopTips;
     }
 
     /// <summary>Forgets every singleton, cached asset, static event and the clock value (tests build a new runtime each time).</summary>
