@@ -1,0 +1,6 @@
+namespace Ladlewood;
+
+public sealed class LimitGoodsList
+{
+    public List<LimitItemList> limitItemList = [];
+}

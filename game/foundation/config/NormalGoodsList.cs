@@ -1,0 +1,6 @@
+namespace Ladlewood;
+
+public sealed class NormalGoodsList
+{
+    public List<NormalItemList> normalItemList = [];
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Engine;
+
+namespace Ladlewood;
+
+/// <summary>
+/// Strict reading of the JSON tables: every key and member is visited (so duplicates, which the standard
+/// deserialiser silently collapses, are caught), and a column takes only a JSON value of its own type.
+/// </summary>
+internal static class TableReader
+{
+    public const string Folder = "Canteen/";
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public static string FileOf(string table) => Folder + table + ".json";
+
+    public static Dictionary<int, T> ReadPlain<T>(ResourceLoader resources, string table, int minKey, int maxKey)
+        where T : new()
+    {
+        var file = FileOf(table);
+        using var document = Parse(resources, table);
+        var rows = new Dictionary<int, T>();
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            var key = ReadKey(file, member.Name, member.Name, minKey, maxKey);
+            if (rows.ContainsKey(key)) throw new ConfigLoadException(file, member.Name, null, $"the key {key} occurs twice");
+            rows.Add(key, ReadRow<T>(file, member.Name, member.Value));
+        }
+        return rows;
+    }
+
+    /// <summary>A table of kind → group → row index → row, where the groups are the only member names allowed.</summary>
+    public static Dictionary<int, IReadOnlyDictionary<string, IReadOnlyDictionary<int, T>>> ReadNested<T>(
+        ResourceLoader resources, string table, int minKind, int maxKind, IReadOnlyList<string> groups)
+        where T : new()
+    {
+        var file = FileOf(table);
+        using var document = Parse(resources, table);
+        var kinds = new Dictionary<int, IReadOnlyDictionary<string, IReadOnlyDictionary<int, T>>>();
+        foreach (var kindMember in document.RootElement.EnumerateObject())
+        {
+            var kindText = kindMember.Name;
+            var kind = ReadKey(file, kindText, kindText, minKind, maxKind);
+            if (kinds.ContainsKey(kind)) throw new ConfigLoadException(file, kindText, null, $"the key {kind} occurs twice");
+            ExpectObject(file, kindText, null, kindMember.Value);
+            var byGroup = new Dictionary<string, IReadOnlyDictionary<int, T>>(StringComparer.Ordinal);
+            foreach (var groupMember in kindMember.Value.EnumerateObject())
+            {
+                var group = groupMember.Name;
+                if (!groups.Contains(group))
+                    throw new ConfigLoadException(file, kindText, group, $"unknown group; a kind holds only {string.Join(", ", groups.Select(g => $"\"{g}\""))}");
+                if (byGroup.ContainsKey(group)) throw new ConfigLoadException(file, kindText, group, "the group occurs twice");
+                ExpectObject(file, kindText, group, groupMember.Value);
+                var rows = new Dictionary<int, T>();
+                foreach (var rowMember in groupMember.Value.EnumerateObject())
+                {
+                    var path = $"{kindText}/{group}/{rowMember.Name}";
+                    var index = ReadKey(file, path, rowMember.Name, int.MinValue, int.MaxValue);
+                    if (rows.ContainsKey(index)) throw new ConfigLoadException(file, path, null, $"the key {index} occurs twice");
+                    rows.Add(index, ReadRow<T>(file, path, rowMember.Value));
+                }
+                byGroup.Add(group, rows);
+            }
+            kinds.Add(kind, byGroup);
+        }
+        return kinds;
+    }
+
+    private static JsonDocument Parse(ResourceLoader resources, string table)
+    {
+        var file = FileOf(table);
+        var text = resources.LoadText(Folder + table) ?? throw new ConfigLoadException(file, null, null, "the table is missing");
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, DocumentOptions);
+        }
+        catch (JsonException ex)
+        {
+            var at = ex.LineNumber is { } line ? $" (line {line + 1}, position {ex.BytePositionInLine + 1})" : "";
+            throw new ConfigLoadException(file, null, null, "not JSON" + at);
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            var found = Describe(document.RootElement);
+            document.Dispose();
+            throw new ConfigLoadException(file, null, null, $"expected one JSON object, found {found}");
+        }
+        return document;
+    }
+
+    private static int ReadKey(string file, string row, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var key))
+            throw new ConfigLoadException(file, row, null, "the key is not a whole number");
+        if (key < min || key > max)
+            throw new ConfigLoadException(file, row, null, $"the key is outside {DescribeRange(min, max)}");
+        return key;
+    }
+
+    private static string DescribeRange(int min, int max) => max == int.MaxValue ? $"{min} and up" : $"{min}..{max}";
+
+    private static void ExpectObject(string file, string row, string? field, JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+            throw new ConfigLoadException(file, row, field, $"expected an object, found {Describe(value)}");
+    }
+
+    private static T ReadRow<T>(string file, string row, JsonElement value) where T : new()
+    {
+        ExpectObject(file, row, null, value);
+        var result = new T();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in value.EnumerateObject())
+        {
+            if (!seen.Add(member.Name)) throw new ConfigLoadException(file, row, member.Name, "the field occurs twice");
+            // Members that match no column are ignored.
+            if (!Columns<T>.ByName.TryGetValue(member.Name, out var column)) continue;
+            column.SetValue(result, ReadValue(file, row, column, member.Value));
+        }
+        return result;
+    }
+
+    private static object ReadValue(string file, string row, FieldInfo column, JsonElement value)
+    {
+        var type = column.FieldType;
+        if (type == typeof(int) || type.IsEnum)
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole))
+                return type.IsEnum ? Enum.ToObject(type, whole) : whole;
+            var expected = type.IsEnum ? $"the whole-number value of {type.Name}" : "a whole number";
+            throw new ConfigLoadException(file, row, column.Name, $"expected {expected}, found {Describe(value)}");
+        }
+        if (type == typeof(float))
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number)
+                && double.IsFinite(number) && Math.Abs(number) <= float.MaxValue)
+                return (float)number;
+            throw new ConfigLoadException(file, row, column.Name, $"expected a number, found {Describe(value)}");
+        }
+        if (type == typeof(string))
+        {
+            if (value.ValueKind == JsonValueKind.String) return value.GetString()!;
+            if (value.ValueKind == JsonValueKind.Null) return "";
+            throw new ConfigLoadException(file, row, column.Name, $"expected a text, found {Describe(value)}");
+        }
+        throw new InvalidOperationException($"{column.DeclaringType?.Name}.{column.Name}: a column of type {type.Name} cannot be read");
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => $"the value {value.GetRawText()}",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+
+    private static class Columns<T>
+    {
+        public static readonly Dictionary<string, FieldInfo> ByName =
+            typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, StringComparer.Ordinal);
+    }
+}
