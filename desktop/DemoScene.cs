@@ -26,7 +26,8 @@ internal static class DemoScene
     {
         runtime.WorldCamera.Position = Vector2.Zero;
         runtime.WorldCamera.OrthographicSize = 6.4f;
-        DemoPainters.Register(runtime.Sprites);
+        // Once per run: coming back from the widget screen must not add the families again.
+        if (!runtime.Sprites.Contains(DemoPainters.Walker)) DemoPainters.Register(runtime.Sprites);
         var root = new SceneObject(runtime, "Demo");
         SceneBuilding.Background(runtime, root);
         SceneBuilding.Label(runtime, root, "Title", "Ladlewood 演示", new Vector2(360, 110), 64, SceneColors.Title);
@@ -58,6 +59,7 @@ internal static class DemoScene
         SceneBuilding.Label(runtime, root, "Right", "右对齐 Right", new Vector2(680, 1060), 30, SceneColors.Muted, TextAlign.Right);
         var counter = SceneBuilding.Label(runtime, root, "FrameCounter", "", new Vector2(360, 1170), 40, SceneColors.Body);
         counter.SceneObject.AddComponent<FrameCounterLabel>();
+        UiDemoEntry.Build(runtime);
     }
 
     /// <summary>A 5 × 5 floor of two skins, and a table and a fridge standing on it (the fridge has no picture: a placeholder).</summary>

@@ -17,7 +17,8 @@ internal sealed class HostSwitches
           --input FILE           timed pointer events, one a line, coordinates in 720x1280 pixels:
                                    FRAME down X Y | FRAME move X Y | FRAME up X Y
                                    FRAME wheel X Y STEPS | FRAME text SOMETEXT   ('#' starts a comment)
-          --demo                 start the engine demo scene
+          --demo [NAME]          start a demo scene instead of the game: demo (the engine demo, the default)
+                                 or ui (the UI widgets)
           --font FILE            a .ttf/.otf face tried before the system fonts
           --help                 show this text
         """;
@@ -30,7 +31,8 @@ internal sealed class HostSwitches
 
     public string? InputFile { get; private set; }
 
-    public bool Demo { get; private set; }
+    /// <summary>The demo to start instead of the game (see <see cref="GameScenes.Demos"/>), or null.</summary>
+    public string? Demo { get; private set; }
 
     public string? FontPath { get; private set; }
 
@@ -71,7 +73,11 @@ internal sealed class HostSwitches
                         switches.InputFile = Value();
                         break;
                     case "--demo":
-                        switches.Demo = true;
+                        // The name is optional: a following switch is not one.
+                        var demo = i + 1 < args.Count && !args[i + 1].StartsWith('-') ? args[++i] : GameScenes.DefaultDemo;
+                        if (!GameScenes.Demos.ContainsKey(demo))
+                            throw new SwitchError($"unknown demo \"{demo}\" (known: {string.Join(", ", GameScenes.Demos.Keys)})");
+                        switches.Demo = demo;
                         break;
                     case "--font":
                         switches.FontPath = Value();

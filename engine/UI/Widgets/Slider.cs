@@ -12,6 +12,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private float max = 1f;
     private float value;
     private bool wholeNumbers;
+    private RectTransform? fillRect;
+    private RectTransform? handleRect;
 
     public Slider() => Transition = SelectableTransition.None;
 
@@ -19,10 +21,26 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public UiEvent<float> OnValueChanged { get; } = new();
 
     /// <summary>The rectangle stretched from the start to the value.</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => fillRect;
+        set
+        {
+            fillRect = value;
+            ShowValue();
+        }
+    }
 
     /// <summary>A rectangle placed at the value.</summary>
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => handleRect;
+        set
+        {
+            handleRect = value;
+            ShowValue();
+        }
+    }
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 

@@ -5,12 +5,21 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
     private ToggleGroup? group;
+    private Graphic? graphic;
 
     /// <summary>Raised with the new state when it changes (also for toggles switched off by their group).</summary>
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>Shown while on (the check mark).</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            ShowGraphic();
+        }
+    }
 
     public bool IsOn
     {
