@@ -1,0 +1,7 @@
+namespace Ladlewood;
+
+public enum DealType
+{
+    BUY = 0,
+    SELL = 1,
+}
