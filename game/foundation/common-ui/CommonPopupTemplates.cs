@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine;
+using Engine.Drawing;
+using Engine.UI;
+using QuarnFramework;
+
+namespace Ladlewood;
+
+/// <summary>The layouts of the toast, the message box, the tips panel and the yes-only notice, registered as templates.</summary>
+public static class CommonPopupTemplates
+{
+    public const float OpenSeconds = 0.2f;
+
+    private static readonly Color32 Ink = new(92, 58, 36);
+    private static readonly Color32 Dim = new(0, 0, 0, 140);
+
+    public static void Register(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        Add(runtime, nameof(Tips), BuildTips);
+        Add(runtime, nameof(UIMessageBox), BuildMessageBox);
+        Add(runtime, nameof(TipsPanel), BuildTipsPanel);
+        Add(runtime, nameof(MaxLevelTip), BuildMaxLevelTip);
+    }
+
+    private static void Add(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
+    {
+        runtime.Templates.Register(name, build);
+        ResManager.Instance.AddTemplate(name);
+    }
+
+    private static SceneObject BuildTips(SceneObject? parent)
+    {
+        var o = new SceneObject(nameof(Tips), parent);
+        RectTransform.Of(o);
+        var background = o.AddComponent<Image>();
+        // A toast only tells; taps go through it.
+        background.RaycastTarget = false;
+        var label = UiBuild.FillLabel(o, "Text", "", Tips.Padding, Tips.FontSize, Color32.White);
+        label.OutlineColor = new Color32(0, 0, 0, 90);
+        o.AddComponent<Tips>().tipsText = label;
+        return o;
+    }
+
+    private static SceneObject BuildMessageBox(SceneObject? parent)
+    {
+        var o = Backdrop(nameof(UIMessageBox), parent);
+        var panel = UiBuild.Image(o, "Panel", StartupArt.PaperPanel(600, 460), new Vector2(0, 20), new Vector2(600, 460), raycast: true).SceneObject;
+        var title = UiBuild.Label(panel, "Title", "提示", new Vector2(0, 172), new Vector2(520, 56), 38, Ink);
+        var message = UiBuild.Label(panel, "Message", "", new Vector2(0, 40), new Vector2(520, 190), 30, Ink);
+        var yes = UiBuild.Button(panel, "BtnYes", StartupArt.GreenButton(220, 84), new Vector2(-130, -158), new Vector2(220, 84), "确定", 32, out var yesTitle);
+        var no = UiBuild.Button(panel, "BtnNo", StartupArt.RedButton(220, 84), new Vector2(130, -158), new Vector2(220, 84), "取消", 32, out var noTitle);
+        var info = UiBuild.Button(panel, "BtnInfo", StartupArt.OrangeButton(260, 84), new Vector2(0, -158), new Vector2(260, 84), "OK", 32, out var infoTitle);
+        var go = UiBuild.Button(panel, "BtnGoto", StartupArt.OrangeButton(260, 84), new Vector2(0, -158), new Vector2(260, 84), "GO", 32, out _);
+        var close = CloseButton(panel, new Vector2(276, 206));
+
+        var box = o.AddComponent<UIMessageBox>();
+        (box.titleText, box.tipsText, box.btnYesTitle, box.btnNoTitle, box.btnInfoTitle) = (title, message, yesTitle, noTitle, infoTitle);
+        (box.btnYes, box.btnNo, box.btnInfo, box.btnGoto, box.btnClose) = (yes, no, info, go, close);
+        // The go-to button answers like yes: the caller's OnYes says where it goes.
+        box.gotoBinding = box.OnClickYes;
+        close.OnClick.AddListener(box.ClickClose);
+        box.SetInfo("", "", MessageBoxType.Information, "", "", false);
+        return o;
+    }
+
+    private static SceneObject BuildTipsPanel(SceneObject? parent)
+    {
+        var o = Backdrop(nameof(TipsPanel), parent);
+        var panel = UiBuild.Image(o, "Panel", StartupArt.PaperPanel(560, 320), new Vector2(0, 20), new Vector2(560, 320), raycast: true).SceneObject;
+        var text = UiBuild.Label(panel, "Text", "", new Vector2(0, 40), new Vector2(480, 150), 32, Ink);
+        var ok = UiBuild.Button(panel, "BtnOk", StartupArt.OrangeButton(240, 80), new Vector2(0, -96), new Vector2(240, 80), "OK", 32, out _);
+        var close = CloseButton(panel, new Vector2(256, 136));
+        var popup = o.AddComponent<TipsPanel>();
+        popup.tipsText = text;
+        ok.OnClick.AddListener(popup.ClickClose);
+        close.OnClick.AddListener(popup.ClickClose);
+        return o;
+    }
+
+    private static SceneObject BuildMaxLevelTip(SceneObject? parent)
+    {
+        var o = Backdrop(nameof(MaxLevelTip), parent);
+        var panel = UiBuild.Image(o, "Panel", StartupArt.PaperPanel(520, 300), new Vector2(0, 20), new Vector2(520, 300), raycast: true).SceneObject;
+        var words = EngineRuntime.Current.Localization.Pick("已达到最高等级", "The highest level has been reached");
+        UiBuild.Label(panel, "Text", words, new Vector2(0, 40), new Vector2(440, 140), 32, Ink);
+        var yes = UiBuild.Button(panel, "BtnYes", StartupArt.GreenButton(220, 80), new Vector2(0, -90), new Vector2(220, 80), "OK", 32, out _);
+        yes.OnClick.AddListener(o.AddComponent<MaxLevelTip>().OnClickYes);
+        return o;
+    }
+
+    /// <summary>The popup's root: a dim veil over the screen that takes the taps meant for what lies beneath.</summary>
+    private static SceneObject Backdrop(string name, SceneObject? parent)
+    {
+        var o = new SceneObject(name, parent);
+        RectTransform.Of(o).Stretch();
+        o.AddComponent<Image>().Color = Dim;
+        o.AddComponent<CanvasGroup>();
+        AnimatorUtil.AddPopupStates(o, OpenSeconds);
+        return o;
+    }
+
+    private static Button CloseButton(SceneObject panel, Vector2 at)
+    {
+        var image = UiBuild.Image(panel, "BtnClose", StartupArt.CloseButton, at, new Vector2(72, 72), raycast: true);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+}

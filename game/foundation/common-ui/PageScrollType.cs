@@ -1,0 +1,7 @@
+namespace Ladlewood;
+
+public enum PageScrollType
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine;
+using Engine.Drawing;
+using Engine.UI;
+
+namespace Ladlewood;
+
+/// <summary>Small helpers for the layouts the game builds in code: canvases, rectangles, pictures, labels and buttons.</summary>
+internal static class UiBuild
+{
+    private static readonly Vector2 Centre = new(0.5f);
+
+    /// <summary>A screen canvas scaled from the 720 × 1280 reference, expanding to keep all of it in view.</summary>
+    public static Canvas ScreenCanvas(SceneObject o, int sortingOrder)
+    {
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenOverlay;
+        canvas.SortingOrder = sortingOrder;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight);
+        scaler.MatchMode = ScreenMatchMode.Expand;
+        o.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
+    /// <summary>A child rectangle of that size whose centre sits at the given offset from the parent's centre.</summary>
+    public static RectTransform Rect(SceneObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var rect = RectTransform.Of(new SceneObject(parent.Runtime, name, parent));
+        rect.AnchorMin = rect.AnchorMax = Centre;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
+        return rect;
+    }
+
+    /// <summary>A child rectangle covering the parent, less the given margin on every side.</summary>
+    public static RectTransform Fill(SceneObject parent, string name, float margin = 0f)
+    {
+        var rect = RectTransform.Of(new SceneObject(parent.Runtime, name, parent));
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(margin);
+        rect.OffsetMax = new Vector2(-margin);
+        return rect;
+    }
+
+    public static Image Image(SceneObject parent, string name, string? sprite, Vector2 at, Vector2 size, bool raycast = false)
+    {
+        var image = Rect(parent, name, at, size).SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Label Label(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color32 color,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Rect(parent, name, at, size).SceneObject.AddComponent<Label>();
+        Style(label, text, fontSize, color, alignment);
+        return label;
+    }
+
+    /// <summary>A label filling its parent less a margin.</summary>
+    public static Label FillLabel(SceneObject parent, string name, string text, float margin, float fontSize, Color32 color,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Fill(parent, name, margin).SceneObject.AddComponent<Label>();
+        Style(label, text, fontSize, color, alignment);
+        return label;
+    }
+
+    /// <summary>A button with its picture and a centred caption.</summary>
+    public static Button Button(SceneObject parent, string name, string sprite, Vector2 at, Vector2 size, string caption, float fontSize,
+        out Label label)
+    {
+        var image = Image(parent, name, sprite, at, size, raycast: true);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        label = FillLabel(image.SceneObject, "Text", caption, 6f, fontSize, Color32.White);
+        label.OutlineColor = new Color32(0, 0, 0, 110);
+        return button;
+    }
+
+    private static void Style(Label label, string text, float fontSize, Color32 color, TextAnchor alignment)
+    {
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
+    }
+}

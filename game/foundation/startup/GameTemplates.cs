@@ -1,0 +1,36 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using QuarnFramework;
+
+namespace Ladlewood;
+
+/// <summary>Registers the game's templates with the engine and lists them in the resource registry.</summary>
+public static class GameTemplates
+{
+    public static void Register(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeCurrent();
+        CommonPopupTemplates.Register(runtime);
+        runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
+        ResManager.Instance.AddTemplate(nameof(LoadingCanvas));
+    }
+
+    private static SceneObject BuildLoadingCanvas(SceneObject? parent)
+    {
+        var o = new SceneObject(nameof(LoadingCanvas), parent);
+        UiBuild.ScreenCanvas(o, LoadingCanvas.SortingOrder);
+        var background = UiBuild.Fill(o, "Background").SceneObject.AddComponent<Image>();
+        background.Sprite = StartupArt.LoadingBackground;
+        // The overlay takes every tap while a scene loads.
+        background.RaycastTarget = true;
+        background.SceneObject.AddComponent<CanvasGroup>();
+        var logo = UiBuild.Image(background.SceneObject, "Logo", null, new Vector2(0, 30), new Vector2(300, 300));
+        var loading = o.AddComponent<LoadingCanvas>();
+        loading.background = background;
+        loading.logo = logo;
+        loading.logos = [.. StartupArt.LoadingLogos];
+        return o;
+    }
+}
