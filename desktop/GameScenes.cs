@@ -13,15 +13,17 @@ internal static class GameScenes
     {
         [DefaultDemo] = DemoScene.Name,
         ["ui"] = UiDemoScene.Name,
+        ["framework"] = FrameworkDemo.Name,
     };
 
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
-        runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+        runtime.Scenes.Register(FrameworkDemo.Name, FrameworkDemo.Build);
+        GameStartup.Register(runtime);
     }
 
-    /// <summary>The scene of the named demo, or the boot scene without one.</summary>
-    public static string FirstScene(string? demo) => demo is null ? BootScene.Name : Demos[demo];
+    /// <summary>The scene of the named demo, or the game's launcher without one.</summary>
+    public static string FirstScene(string? demo) => demo is null ? GameStartup.LauncherScene : Demos[demo];
 }

@@ -17,8 +17,8 @@ internal sealed class HostSwitches
           --input FILE           timed pointer events, one a line, coordinates in 720x1280 pixels:
                                    FRAME down X Y | FRAME move X Y | FRAME up X Y
                                    FRAME wheel X Y STEPS | FRAME text SOMETEXT   ('#' starts a comment)
-          --demo [NAME]          start a demo scene instead of the game: demo (the engine demo, the default)
-                                 or ui (the UI widgets)
+          --demo [NAME]          start a demo scene instead of the game: demo (the engine demo, the default),
+                                 ui (the UI widgets) or framework (the framework's popup, toast and sound)
           --font FILE            a .ttf/.otf face tried before the system fonts
           --help                 show this text
         """;

@@ -70,7 +70,7 @@ internal static class UiDemoBuild
     /// <summary>A small caption naming a widget in both languages, on one line.</summary>
     public static Label Caption(SceneObject parent, string name, float x, float y, float w, string text)
     {
-        var label = Text(parent, name, x, y, w, 28, text, 22, UiDemoColors.Caption);
+        var label = Text(parent, name, x, y, w, 28, text, 21, UiDemoColors.Caption);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return label;
     }

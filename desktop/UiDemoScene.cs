@@ -220,7 +220,7 @@ internal static class UiDemoScene
 
     private static void Popup(SceneObject root)
     {
-        var open = UiDemoBuild.Button(root, "OpenPopup", 230, 1196, 260, 60, "打开弹窗 Open popup", UiDemoColors.Accent);
+        var open = UiDemoBuild.Button(root, "OpenPopup", 210, 1196, 300, 60, "打开弹窗 Open popup", UiDemoColors.Accent);
 
         var popup = UiDemoBuild.Fill(root, "Popup").SceneObject;
         // The veil is the panel's sibling, so a tap on the panel does not reach the veil's button.

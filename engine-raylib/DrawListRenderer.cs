@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Drawing.Sprites;
+using Engine.UI.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -42,7 +43,11 @@ public sealed class DrawListRenderer : IDisposable
         fonts = new FontSet(fontPath, runtime.Log);
         sprites = new SpriteTextures(runtime.Sprites, new PaintingRasterizer(fonts), runtime.Log);
         shader = new MaterialShader(runtime.Log);
+        TextMeasurer = new FontSetMeasurer(fonts);
     }
+
+    /// <summary>Measures text as this renderer draws it, for the UI's layout.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     /// <summary>Draws the current draw list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Letterbox letterbox)

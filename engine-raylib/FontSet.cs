@@ -6,18 +6,23 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws text with the first face of the chain that has each code point. Atlases hold exactly the code
-/// points seen so far and are rebuilt, once per frame at most, when new ones turn up.
+/// Draws and measures text with the first face of the chain that has each code point. Every face is scaled so
+/// that its em is the requested size, and all share one baseline. Advances come from the font files, so text
+/// measures the same before and after its glyphs are loaded. Atlases hold exactly the code points seen so far and
+/// are rebuilt, once per frame at most, when new ones turn up.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    public const int BaseSize = 48;
-    private const float LineHeight = 1.25f;
+    /// <summary>Pixels per em in the atlases.</summary>
+    public const int EmPixels = 48;
+
+    /// <summary>Line height as a share of the size: the headless measurer's, so layouts agree with and without a window.</summary>
+    public const float LineHeightEm = 1.2f;
 
     private readonly Log log;
     private readonly List<FontFace> faces = new();
     private readonly Dictionary<int, FontFace?> faceOf = new();
-    private readonly float primaryAscent;
+    private readonly float baselineEm;
     private bool anyDirty;
 
     public FontSet(string? overridePath, Log log)
@@ -25,21 +30,29 @@ internal sealed unsafe class FontSet : IDisposable
         this.log = log;
         foreach (var path in SystemFonts.FindChain(overridePath, log))
         {
-            var info = FontFileInfo.Read(path);
+            var data = ReadFile(path);
+            var info = data is null ? null : FontFileInfo.Parse(path, data);
             if (info is null)
             {
                 log.WarnOnce("font-unreadable:" + path, $"font: cannot read the character map of {path}; skipped");
                 continue;
             }
-            faces.Add(new FontFace(info));
+            faces.Add(new FontFace(info, data!, EmPixels));
         }
         if (faces.Count == 0)
             log.WarnOnce("font-none", "font: no usable font face found; drawing with the built-in font");
         else
             log.Info("font faces: " + string.Join(", ", faces.Select(f => Path.GetFileName(f.Info.Path))));
-        primaryAscent = faces.Count > 0 ? faces[0].Info.AscentShare : 0.8f;
+        baselineEm = faces.Count > 0 ? BaselineInLine(faces[0].Info) : 0.8f;
         for (var c = 0x20; c < 0x7F; c++) Assign(c);
     }
+
+    /// <summary>Where the first face's baseline sits below a line's top, as a share of the size: its glyphs centred in the line.</summary>
+    public static float BaselineInLine(FontFileInfo primary) =>
+        (LineHeightEm - primary.AscentEm - primary.DescentEm) / 2f + primary.AscentEm;
+
+    /// <summary>Distance from one line's top to the next at the given pixel size.</summary>
+    public static float LineHeight(float size) => size * LineHeightEm;
 
     /// <summary>Notes the code points of a text so the next <see cref="Refresh"/> has glyphs for them.</summary>
     public void Require(string text)
@@ -58,8 +71,7 @@ internal sealed unsafe class FontSet : IDisposable
             if (!face.Dirty || face.Broken) continue;
             face.Dirty = false;
             var codePoints = face.CodePoints.Order().ToArray();
-            var font = RL.LoadFontEx(face.Info.Path, BaseSize, codePoints, codePoints.Length);
-            if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+            if (!FontAtlas.TryBuild(face.FileData, face.AtlasSize, codePoints, out var font))
             {
                 face.Broken = true;
                 log.WarnOnce("font-load:" + face.Info.Path, $"font: cannot load {face.Info.Path}; its text falls back to the built-in font");
@@ -72,8 +84,20 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
+    private static byte[]? ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Width in pixels of the widest line at the given pixel size.</summary>
-    public float Measure(string text, float size)
+    public float Measure(ReadOnlySpan<char> text, float size)
     {
         float widest = 0, x = 0;
         foreach (var rune in text.EnumerateRunes())
@@ -92,20 +116,19 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Draws text with its top edge at y; each line is placed by the alignment around x.</summary>
     public void Draw(string text, float x, float y, float size, Drawing.TextAlign align, Color color)
     {
-        var lineStart = 0;
+        var rest = text.AsSpan();
         var lineTop = y;
-        while (lineStart <= text.Length)
+        while (true)
         {
-            var newline = text.IndexOf('\n', lineStart);
-            var line = newline < 0 ? text[lineStart..] : text[lineStart..newline];
-            DrawLine(line, x, lineTop, size, align, color);
+            var newline = rest.IndexOf('\n');
+            DrawLine(newline < 0 ? rest : rest[..newline], x, lineTop, size, align, color);
             if (newline < 0) break;
-            lineStart = newline + 1;
-            lineTop += size * LineHeight;
+            rest = rest[(newline + 1)..];
+            lineTop += LineHeight(size);
         }
     }
 
-    private void DrawLine(string line, float x, float y, float size, Drawing.TextAlign align, Color color)
+    private void DrawLine(ReadOnlySpan<char> line, float x, float y, float size, Drawing.TextAlign align, Color color)
     {
         var pen = align switch
         {
@@ -117,18 +140,11 @@ internal sealed unsafe class FontSet : IDisposable
         {
             var cp = rune.Value;
             if (cp < 0x20) continue;
-            var face = LoadedFace(cp);
-            if (face is null)
-            {
-                var fallback = RL.GetFontDefault();
-                RL.DrawTextCodepoint(fallback, cp, new Vector2(pen, y), size, color);
-            }
+            var face = FaceFor(cp);
+            if (face is not { Loaded: true, Broken: false })
+                RL.DrawTextCodepoint(RL.GetFontDefault(), cp, new Vector2(pen, y), size, color);
             else if (cp != ' ')
-            {
-                // Faces put their baselines at different depths; line them up with the first face's.
-                var shift = (primaryAscent - face.Info.AscentShare) * size;
-                RL.DrawTextCodepoint(face.Font, cp, new Vector2(pen, y + shift), size, color);
-            }
+                RL.DrawTextCodepoint(face.Font, cp, new Vector2(pen, y + (baselineEm - face.BaselineEm) * size), size * face.Info.SizePerEm, color);
             pen += Advance(cp, size);
         }
     }
@@ -136,23 +152,23 @@ internal sealed unsafe class FontSet : IDisposable
     private float Advance(int codePoint, float size)
     {
         if (codePoint < 0x20) return 0;
-        var face = LoadedFace(codePoint);
-        var font = face?.Font ?? RL.GetFontDefault();
+        if (FaceFor(codePoint) is { } face) return face.Info.AdvanceEm(codePoint) * size;
+        var font = RL.GetFontDefault();
         var index = RL.GetGlyphIndex(font, codePoint);
         var glyph = font.Glyphs[index];
         var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-        var scale = size / font.BaseSize;
         // The built-in font has no spacing in its advances.
-        return face is null ? advance * scale + size / 10f : advance * scale;
+        return advance * size / font.BaseSize + size / 10f;
     }
 
-    private FontFace? LoadedFace(int codePoint)
+    /// <summary>The face chosen for a code point, choosing it now if it is new; null only without any face.</summary>
+    private FontFace? FaceFor(int codePoint)
     {
-        if (!faceOf.TryGetValue(codePoint, out var face)) return null;
-        return face is { Loaded: true, Broken: false } ? face : null;
+        if (!faceOf.TryGetValue(codePoint, out var face)) face = Assign(codePoint);
+        return face;
     }
 
-    private void Assign(int codePoint)
+    private FontFace? Assign(int codePoint)
     {
         FontFace? chosen = null;
         foreach (var face in faces)
@@ -167,12 +183,12 @@ internal sealed unsafe class FontSet : IDisposable
             chosen = faces[0];
         }
         faceOf[codePoint] = chosen;
-        if (chosen is null) return;
-        if (chosen.CodePoints.Add(codePoint))
+        if (chosen is not null && chosen.CodePoints.Add(codePoint))
         {
             chosen.Dirty = true;
             anyDirty = true;
         }
+        return chosen;
     }
 
     public void Dispose()

@@ -97,7 +97,7 @@ internal sealed unsafe class PaintingRasterizer
                 if (op.Text is not { Length: > 0 } text || op.FontSize <= 0f) break;
                 var at = Map(op.Position);
                 var px = op.FontSize * k;
-                fonts.Draw(text, at.X, at.Y - px / 2f, px, op.Align, color);
+                fonts.Draw(text, at.X, at.Y - FontSet.LineHeight(px) / 2f, px, op.Align, color);
                 break;
         }
     }

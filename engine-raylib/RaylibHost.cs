@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Audio;
+using Engine.UI.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -19,6 +21,8 @@ public sealed class RaylibHost : IDisposable
     private readonly WindowInput input;
     private DrawListRenderer? renderer;
     private RaylibAudioBackend? audio;
+    private ITextMeasurer? measurerBefore;
+    private Func<string, Vector2>? spriteSizesBefore;
     private volatile bool signalled;
     private bool stopRequested;
     private bool windowOpen;
@@ -135,6 +139,13 @@ public sealed class RaylibHost : IDisposable
         // Polygons arrive in either winding.
         Rlgl.DisableBackfaceCulling();
         renderer = new DrawListRenderer(Runtime, options.FontPath);
+        // Labels lay out with the fonts they are drawn with; their cached layouts notice the new measurer.
+        measurerBefore = Runtime.Ui.TextMeasurer;
+        spriteSizesBefore = Runtime.Ui.SpriteSizeProvider;
+        Runtime.Ui.TextMeasurer = renderer.TextMeasurer;
+        var sprites = Runtime.Sprites;
+        var fallbackSizes = spriteSizesBefore;
+        Runtime.Ui.SpriteSizeProvider = name => sprites.Find(name)?.Size ?? fallbackSizes(name);
         audio = new RaylibAudioBackend(Runtime.Log);
         Runtime.Audio.Backend = audio;
         UpdateLetterbox();
@@ -216,6 +227,8 @@ public sealed class RaylibHost : IDisposable
     private void CloseWindow()
     {
         if (!windowOpen) return;
+        if (measurerBefore is not null) Runtime.Ui.TextMeasurer = measurerBefore;
+        if (spriteSizesBefore is not null) Runtime.Ui.SpriteSizeProvider = spriteSizesBefore;
         renderer?.Dispose();
         renderer = null;
         Runtime.Audio.Backend = new SilentAudioBackend();

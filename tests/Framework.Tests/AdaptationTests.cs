@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Drawing;
 using Engine.UI;
+using Ladlewood.Desktop;
 using QuarnFramework;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Ladlewood.Desktop;
 using QuarnFramework;
 using Xunit;
 

@@ -11,7 +11,7 @@ public sealed class HostSwitchTests : IDisposable
     [InlineData("--bogus", null, "unknown switch")]
     [InlineData("--frames 0", null, "--frames")]
     [InlineData("--frames 10 --screenshot a.png@20", null, "after the last frame")]
-    [InlineData("--demo widgets", null, "unknown demo \"widgets\" (known: demo, ui)")]
+    [InlineData("--demo widgets", null, "unknown demo \"widgets\" (known: demo, ui, framework)")]
     [InlineData("--input {input}", "1 down 10 20\n2 jump 10 20\n", "line 2")]
     [InlineData("--input {input}", "x down 10 20\n", "line 1")]
     [InlineData("--input {input}", "3 wheel 10 20\n", "wheel expects")]

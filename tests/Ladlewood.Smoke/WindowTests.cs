@@ -6,7 +6,7 @@ namespace Ladlewood.Smoke;
 /// <summary>The real executable in a real window: it draws, writes screenshots and quits cleanly.</summary>
 public sealed class WindowTests : IClassFixture<XvfbFixture>, IDisposable
 {
-    // The title colour of the start-up scenes.
+    // The title colour of the demo and of the game's sign, which the launcher and the home scene show in one place.
     private const byte TitleR = 255, TitleG = 210, TitleB = 74;
 
     private readonly XvfbFixture x;
@@ -18,7 +18,7 @@ public sealed class WindowTests : IClassFixture<XvfbFixture>, IDisposable
 
     [XServerTheory]
     [InlineData("--demo", 90, 190)]
-    [InlineData(null, 540, 650)]
+    [InlineData(null, 230, 330)]
     public void SceneRunsAndDrawsItsText(string? sceneSwitch, float titleTop, float titleBottom)
     {
         var shot = Path.Combine(dataDir, "shot.png");

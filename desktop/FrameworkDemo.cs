@@ -4,17 +4,20 @@ using Engine.Drawing;
 using Engine.UI;
 using QuarnFramework;
 
-namespace Framework.Tests;
+namespace Ladlewood.Desktop;
 
 /// <summary>
 /// A small window demo of the framework's screen services: a portrait canvas fitted to the screen and its safe area,
 /// a popup that opens and closes with its animation, the framework toast above everything, and music and a sound
-/// under the saved audio settings. The desktop demo can call <see cref="Build"/> as it stands.
+/// under the saved audio settings. The desktop shows it as a scene; the framework's tests build it headless.
 /// </summary>
-public static class FrameworkDemo
+internal static class FrameworkDemo
 {
+    public const string Name = "framework-demo";
+
     public const string MusicKey = "bgm_main";
-    public const string SoundKey = "Btn_numadd";
+    // Its own key: a game clip key would be mapped to the game's clip by the audio settings.
+    public const string SoundKey = "sfx_framework_demo";
 
     private static readonly Color32 Backdrop = new(36, 44, 58);
     private static readonly Color32 PanelColor = new(246, 238, 222);
