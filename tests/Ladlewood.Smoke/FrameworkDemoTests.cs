@@ -20,7 +20,7 @@ public sealed class FrameworkDemoTests : IClassFixture<XvfbFixture>, IDisposable
         """;
 
     private readonly XvfbFixture x;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ladlewood-framework-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataDir = DataFolder.New("framework");
 
     public FrameworkDemoTests(XvfbFixture x) => this.x = x;
 
@@ -46,9 +46,5 @@ public sealed class FrameworkDemoTests : IClassFixture<XvfbFixture>, IDisposable
         Assert.DoesNotContain("no font face has", output);
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => DataFolder.Delete(dataDir);
 }

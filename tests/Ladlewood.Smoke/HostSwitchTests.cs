@@ -28,9 +28,5 @@ public sealed class HostSwitchTests : IDisposable
         Assert.Contains(message, output);
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => DataFolder.Delete(folder);
 }

@@ -15,7 +15,7 @@ public sealed class LauncherSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     private const float CaptionTop = 820, CaptionBottom = 900;
 
     private readonly XvfbFixture x;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ladlewood-launcher-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataDir = DataFolder.New("launcher");
 
     public LauncherSmokeTests(XvfbFixture x) => this.x = x;
 
@@ -56,18 +56,7 @@ public sealed class LauncherSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 
     private static int Ink(Screenshot picture, byte r, byte g, byte b, float top, float bottom) => picture.CountNear(r, g, b, top, bottom);
 
-    private string ReadLog()
-    {
-        var path = Path.Combine(dataDir, "ladlewood.log");
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private string ReadLog() => DataFolder.ReadLog(dataDir);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => DataFolder.Delete(dataDir);
 }

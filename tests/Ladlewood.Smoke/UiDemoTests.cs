@@ -22,7 +22,7 @@ public sealed partial class UiDemoTests : IClassFixture<XvfbFixture>, IDisposabl
         """;
 
     private readonly XvfbFixture x;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ladlewood-uidemo-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataDir = DataFolder.New("uidemo");
 
     public UiDemoTests(XvfbFixture x) => this.x = x;
 
@@ -59,18 +59,7 @@ public sealed partial class UiDemoTests : IClassFixture<XvfbFixture>, IDisposabl
     [GeneratedRegex(@"ui demo: list first row (\d+)")]
     private static partial Regex FirstRow();
 
-    private string ReadLog()
-    {
-        var path = Path.Combine(dataDir, "ladlewood.log");
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private string ReadLog() => DataFolder.ReadLog(dataDir);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => DataFolder.Delete(dataDir);
 }

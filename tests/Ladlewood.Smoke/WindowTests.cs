@@ -10,11 +10,10 @@ public sealed class WindowTests : IClassFixture<XvfbFixture>, IDisposable
     private const byte TitleR = 255, TitleG = 210, TitleB = 74;
 
     private readonly XvfbFixture x;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "ladlewood-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataDir = DataFolder.New("smoke");
 
     public WindowTests(XvfbFixture x) => this.x = x;
 
-    private string LogPath => Path.Combine(dataDir, "ladlewood.log");
 
     [XServerTheory]
     [InlineData("--demo", 90, 190)]
@@ -57,22 +56,12 @@ public sealed class WindowTests : IClassFixture<XvfbFixture>, IDisposable
         Assert.Contains("quit delivered", ReadLog());
     }
 
-    private string ReadLog()
-    {
-        if (!File.Exists(LogPath)) return "";
-        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private string ReadLog() => DataFolder.ReadLog(dataDir);
 
     private const int SigTerm = 15;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => DataFolder.Delete(dataDir);
 }
