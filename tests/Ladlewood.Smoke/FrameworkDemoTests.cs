@@ -9,10 +9,8 @@ public sealed class FrameworkDemoTests : IClassFixture<XvfbFixture>, IDisposable
     private const byte PanelR = 246, PanelG = 238, PanelB = 222;
     private const float PanelTop = 440, PanelBottom = 840;
 
-    // Reference pixels: the toast button, the open-popup button, then the popup's close button.
+    // Reference pixels: the open-popup button, then the popup's close button.
     private const string Script = """
-        20 down 360 550
-        22 up 360 550
         30 down 360 420
         32 up 360 420
         70 down 360 770
