@@ -154,7 +154,7 @@ public sealed class LauncherTests
         Assert.False(overlay.ActiveSelf);
         Assert.False(AudioManager.Instance.TransientSoundMute);
         Assert.Null(SceneObject.Find("EnterRestaurant"));
-        Assert.NotNull(SceneObject.Find("Restaurant"));
+        Assert.NotNull(SceneObject.Find(nameof(TilemapMain)));
     }
 
     [Theory]

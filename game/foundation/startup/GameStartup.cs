@@ -20,7 +20,7 @@ public static class GameStartup
         GameTemplates.Register(runtime);
         runtime.Scenes.Register(LauncherScene, LauncherLayout.Build);
         runtime.Scenes.Register(MainScene, HomeLayout.Build);
-        runtime.Scenes.Register(RestaurantScene, RestaurantLayout.Build);
+        runtime.Scenes.Register(RestaurantScene, Ladlewood.RestaurantScene.Build);
 
         void OnFirstScene(string _)
         {

@@ -1,0 +1,192 @@
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.TileMaps;
+
+namespace SimpePathFinding;
+
+/// <summary>
+/// A* over a grid of cells with four neighbours a cell, step cost 10 and a Manhattan estimate. The open list is
+/// re-sorted on every pass and its sort's handling of equal costs decides between equally short routes.
+/// </summary>
+public class AStarBase : Component
+{
+    private const int StepCost = 10;
+    private const int NoFallbackH = 60000;
+
+    /// <summary>Grid width (X) and height (Y) in cells.</summary>
+    public CellPos mapSize;
+
+    public CellPos startPos;
+
+    public CellPos endPos;
+
+    /// <summary>The nodes indexed [x, y]; none before the first grid is made.</summary>
+    public GridBase[,]? searchGrids;
+
+    public List<CellPos> pathPosList = new();
+
+    public List<GridBase> openList = new();
+
+    public List<GridBase> closeList = new();
+
+    public Stack<GridBase> pathStack = new();
+
+    // Stamps the nodes of one search as listed; a new stamp empties both lists at once.
+    private int searchMark;
+    private readonly List<CellPos> fallbackPath = new();
+
+    /// <summary>The estimate from a cell to the end cell.</summary>
+    public int CountH(int x, int y) => (Math.Abs(x - endPos.X) + Math.Abs(y - endPos.Y)) * StepCost;
+
+    /// <summary>Cost of a step by the given offset; diagonal steps are never taken.</summary>
+    public static int CountOffsetG(int i, int j) => i != 0 && j != 0 ? 14 : StepCost;
+
+    /// <summary>Searches the grid as prepared: (true, path to the end) or (false, path to the taken cell nearest to it).</summary>
+    public (bool found, List<CellPos> path) SearchPosPath()
+    {
+        var path = new List<CellPos>();
+        var found = SearchPosPath(path);
+        return (found, path);
+    }
+
+    /// <summary>As <see cref="SearchPosPath()"/>, writing the grid-local path into <paramref name="path"/>.</summary>
+    public bool SearchPosPath(List<CellPos> path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        fallbackPath.Clear();
+        openList.Clear();
+        closeList.Clear();
+        var grids = searchGrids;
+        if (grids is null || !Inside(startPos)) return false;
+
+        var mark = NextMark();
+        var width = mapSize.X;
+        var height = mapSize.Y;
+        var start = grids[startPos.X, startPos.Y];
+        openList.Add(start);
+        start.openMark = mark;
+        var peak = 1;
+        var bestH = NoFallbackH;
+
+        while (openList.Count > 0)
+        {
+            OpenListSort.Sort(CollectionsMarshal.AsSpan(openList), OpenListSort.DepthLimit(GrownCapacity(peak)));
+            var node = openList[0];
+            if (node.gridType == GridType.End)
+            {
+                CreatePosPath(node, path);
+                return true;
+            }
+
+            int x = node.pos.X, y = node.pos.Y;
+            if (x > 0) Visit(node, grids[x - 1, y], mark);
+            if (y > 0) Visit(node, grids[x, y - 1], mark);
+            if (y < height - 1) Visit(node, grids[x, y + 1], mark);
+            if (x < width - 1) Visit(node, grids[x + 1, y], mark);
+            if (openList.Count > peak) peak = openList.Count;
+
+            openList.RemoveAt(0);
+            node.openMark = 0;
+            closeList.Add(node);
+            node.closeMark = mark;
+
+            // The start alone has F 0; on equal H the node taken first stays.
+            if (node.F > 0 && node.H < bestH)
+            {
+                CreatePosPath(node, fallbackPath);
+                bestH = node.H;
+            }
+        }
+
+        path.AddRange(fallbackPath);
+        return false;
+    }
+
+    /// <summary>The cells from the start (excluded) to <paramref name="node"/> (included), following the finder links.</summary>
+    public List<CellPos> CreatePosPath(GridBase node)
+    {
+        var path = new List<CellPos>();
+        CreatePosPath(node, path);
+        return path;
+    }
+
+    private static void CreatePosPath(GridBase node, List<CellPos> path)
+    {
+        path.Clear();
+        for (GridBase? n = node; n is not null; n = n.finder) path.Add(n.pos);
+        path.RemoveAt(path.Count - 1);
+        path.Reverse();
+    }
+
+    private void Visit(GridBase node, GridBase next, int mark)
+    {
+        if (next.gridType == GridType.Obstacle || next.closeMark == mark) return;
+        next.H = CountH(next.pos.X, next.pos.Y);
+        var g = node.G + StepCost;
+        if (next.G == 0 || g < next.G)
+        {
+            next.G = g;
+            next.finder = node;
+        }
+        next.F = next.H + next.G;
+        if (next.openMark != mark)
+        {
+            openList.Add(next);
+            next.openMark = mark;
+        }
+    }
+
+    /// <summary>True when the grid-local cell has a node.</summary>
+    protected bool Inside(CellPos cell) =>
+        searchGrids is not null && cell.X >= 0 && cell.Y >= 0 && cell.X < mapSize.X && cell.Y < mapSize.Y;
+
+    /// <summary>Makes every node of the grid new again: Normal, zero costs, no finder; a grid of another size is made anew.</summary>
+    protected void ResetGrid(int width, int height)
+    {
+        width = Math.Max(0, width);
+        height = Math.Max(0, height);
+        mapSize = new CellPos(width, height);
+        var grids = searchGrids;
+        if (grids is null || grids.GetLength(0) != width || grids.GetLength(1) != height)
+        {
+            grids = new GridBase[width, height];
+            for (var i = 0; i < width; i++)
+                for (var j = 0; j < height; j++)
+                    grids[i, j] = new GridBase(new CellPos(i, j));
+            searchGrids = grids;
+            searchMark = 0;
+            return;
+        }
+        for (var i = 0; i < width; i++)
+            for (var j = 0; j < height; j++)
+                grids[i, j].Reset();
+        searchMark = 0;
+    }
+
+    private int NextMark()
+    {
+        if (searchMark == int.MaxValue)
+        {
+            ResetMarks();
+            searchMark = 0;
+        }
+        return ++searchMark;
+    }
+
+    private void ResetMarks()
+    {
+        if (searchGrids is null) return;
+        for (var i = 0; i < searchGrids.GetLength(0); i++)
+            for (var j = 0; j < searchGrids.GetLength(1); j++)
+                searchGrids[i, j].openMark = searchGrids[i, j].closeMark = 0;
+    }
+
+    // The capacity a list started empty reaches when it has held `peak` entries at once: 4, then doubling.
+    private static int GrownCapacity(int peak)
+    {
+        var capacity = 4;
+        while (capacity < peak) capacity *= 2;
+        return capacity;
+    }
+}

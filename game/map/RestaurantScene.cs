@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+using Engine.Drawing;
+using Engine.TileMaps;
+
+namespace Ladlewood;
+
+/// <summary>
+/// Builds the restaurant scene in its start-up order: the pictures, the HUD (which loads the configuration tables),
+/// the camera, the two palettes, the eight tile layers with the outdoor world and the furniture of a new game, the
+/// machine and wall-prop animations, and last the map controller, which draws the saved restaurant over them.
+/// </summary>
+public static class RestaurantScene
+{
+    /// <summary>Half the visible height of the camera in world units.</summary>
+    public const float CameraSize = 6.4f;
+
+    /// <summary>How far above the floor's centre the camera looks, so the walls are in view.</summary>
+    public const float CameraLift = 0.75f;
+
+    private static readonly CellBox BaseRoom = new(new CellPos(WallLayout.Origin, WallLayout.Origin), new CellPos(6, 6, 1));
+
+    // The draw order of the layers, back to front: a layer object's sorting order, then its creation order.
+    private static readonly (MapLayer Layer, string Name, int Order)[] Layers =
+    [
+        (MapLayer.Ground, "GroundTilemap", 0),
+        (MapLayer.Floor, "FloorTilemap", 0),
+        (MapLayer.Grid, "GridTilemap", 0),
+        (MapLayer.Outside, "OutsideTilemap", 1),
+        (MapLayer.Wall, "WallTilemap", 1),
+        (MapLayer.Decorate, "DecorateTilemap", 2),
+        (MapLayer.ChairBack, "ChairBackTilemap", 3),
+        (MapLayer.OutsideDeco, "OutsideDecoTilemap", 3),
+    ];
+
+    public static void Build(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeCurrent();
+        GameArt.Register(runtime);
+
+        new SceneObject(runtime, nameof(UICanteenMenu)).AddComponent<UICanteenMenu>();
+        // The overlays' canvas exists before any character that shows a bubble.
+        OverlayTemplates.CreateManager(runtime);
+
+        var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+
+        var looks = MapPalettes.Looks(DataManager.Instance?.Skins.Values);
+        var basePalette = PaletteHolder(runtime, MapPalettes.BaseName, MapPalettes.BaseTileNames(looks));
+        var decoratePalette = PaletteHolder(runtime, MapPalettes.DecorateName, MapPalettes.DecorateTileNames(looks));
+
+        var grid = new IsoGrid();
+        var root = new SceneObject(runtime, "Grid");
+        var layers = new Dictionary<MapLayer, SceneObject>();
+        foreach (var (layer, name, order) in Layers)
+        {
+            var o = new SceneObject(runtime, name, root);
+            var tiles = o.AddComponent<Tilemap>();
+            tiles.Grid = grid;
+            tiles.Order = order;
+            if (layer is MapLayer.Decorate or MapLayer.ChairBack) o.AddComponent<TilemapSave>().tilemap = tiles;
+            layers[layer] = o;
+        }
+        Tilemap Tiles(MapLayer layer) => layers[layer].GetComponent<Tilemap>()!;
+
+        OutdoorScenery.Draw(Tiles(MapLayer.Ground), Tiles(MapLayer.Outside), Tiles(MapLayer.OutsideDeco),
+            StartingLayout.Grass, StartingLayout.TreeGreen, StartingLayout.TreeYellow);
+        foreach (var (layer, cell, name) in StartingLayout.Furniture)
+            Tiles(layer).SetTile(cell, name, MapPalettes.MatrixOf(name));
+        layers[MapLayer.Grid].SetActive(false);
+
+        var machinePuppet = new SceneObject(runtime, nameof(MachinePuppet)).AddComponent<MachinePuppet>();
+        var mapPuppet = new SceneObject(runtime, nameof(MapPuppet)).AddComponent<MapPuppet>();
+
+        var controllerObject = new SceneObject(runtime, nameof(TilemapMain));
+        controllerObject.SetActive(false);
+        var map = controllerObject.AddComponent<TilemapMain>();
+        map.GroundTilemap = layers[MapLayer.Ground];
+        map.FloorTilemap = layers[MapLayer.Floor];
+        map.WallTilemap = layers[MapLayer.Wall];
+        map.DecorateTilemap = layers[MapLayer.Decorate];
+        map.ChairBackTilemap = layers[MapLayer.ChairBack];
+        map.OutsideTilemap = layers[MapLayer.Outside];
+        map.OutsideDecoTilemap = layers[MapLayer.OutsideDeco];
+        map.GridTilemap = layers[MapLayer.Grid];
+        map.BasePalette = basePalette;
+        map.DecoratePalette = decoratePalette;
+        map.MachinePuppet = machinePuppet;
+        map.MapPuppet = mapPuppet;
+        map.floorArea = BaseRoom;
+        controllerObject.SetActive(true);
+
+        camera.Position = FloorCentre(grid, map.floorArea) + new Vector2(0f, CameraLift);
+    }
+
+    /// <summary>The world point at the middle of a floor box.</summary>
+    public static Vector2 FloorCentre(IsoGrid grid, CellBox area)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        return grid.CellToWorld(new Vector2(area.XMin + (area.Size.X - 1) / 2f, area.YMin + (area.Size.Y - 1) / 2f));
+    }
+
+    private static SceneObject PaletteHolder(EngineRuntime runtime, string name, IReadOnlyList<string> names)
+    {
+        var holder = new SceneObject(runtime, name);
+        holder.SetActive(false);
+        var layer = new SceneObject(runtime, MapPalettes.LayerName, holder).AddComponent<Tilemap>();
+        MapPalettes.Fill(runtime, name, layer, names);
+        return holder;
+    }
+}
