@@ -81,6 +81,18 @@ public sealed class SearchManager : FixtureSingleton<SearchManager>
         return (found, machineList[index], path);
     }
 
+    /// <summary>The path from the character's cell to <paramref name="endPos"/>, in the character's restaurant.</summary>
+    public (bool found, List<CellPos> path) SearchPosPath(CellPos endPos, AIPeople people) =>
+        SearchPosPath(endPos, people.GridPos, people.isOtherCanteen);
+
+    /// <summary>The chair nearest the door for the character's restaurant.</summary>
+    public (bool found, ChairInfo? chair, List<CellPos> path) SearchChairPath(IReadOnlyList<ChairInfo> chairInfoList, AIPeople people) =>
+        SearchChairPath(chairInfoList, CharacterHooks.EnterPos, people.isOtherCanteen);
+
+    /// <summary>The machine nearest the character in its restaurant.</summary>
+    public (bool found, MachineBase? machine, List<CellPos> path) SearchMachinePath(IReadOnlyList<MachineBase> machineList, AIPeople people) =>
+        SearchMachinePath(machineList, people.GridPos, people.peopleType == PeopleType.Waiter, people.isOtherCanteen);
+
     // One grid for all candidates: costs, links and earlier End cells stay between their searches.
     private (bool found, int index) SearchCandidates(AIPathFinding search, int count, Func<int, CellPos> target)
     {

@@ -1,0 +1,67 @@
+using System.Reflection;
+using QuarnFramework;
+
+namespace Ladlewood;
+
+/// <summary>What waiters, cooks and cashiers share: the per-second encouragement check, the tap that opens the staff popup, and showing and hiding.</summary>
+public class AIEmployee : AIPeople
+{
+    public const string InfoPanelClass = "UIEmployeeInfoPanel";
+
+    /// <summary>The encouragement mark; none while not encouraged.</summary>
+    public UIInfoBar? speedUp;
+
+    /// <summary>Remaining encouragement in whole seconds.</summary>
+    public int speedUpTime;
+
+    /// <summary>The staff popup while it shows this employee; the popup sets and clears it.</summary>
+    public PopupBase? infoPanel;
+
+    /// <summary>Opens the staff popup for this employee; nothing while the popup has no template.</summary>
+    public override void OnClickPeople()
+    {
+        infoPanel = LateBound.ShowDialog(InfoPanelClass);
+        if (infoPanel is null) return;
+        Call(infoPanel, "SetInfo", UserData.canteenData.GetEmployeeByID(peopleId), this, false);
+    }
+
+    public override void OnNotifySecondPass() => CheckSpeedUp();
+
+    public override void Show()
+    {
+        SetRenderOrder(ShownOrder);
+        SetCanTouched(true);
+    }
+
+    public override void Hide()
+    {
+        SetRenderOrder(HiddenOrder);
+        SetCanTouched(false);
+    }
+
+    /// <summary>Shows the encouragement mark and doubles the running operation while the encouragement lasts; ends both when it has run out.</summary>
+    public virtual void CheckSpeedUp()
+    {
+        var boosts = UserData.canteenData.GetHeartenDic();
+        if (!boosts.TryGetValue(peopleId, out var end)) return;
+        speedUpTime = (int)(end - TimeManager.Now).TotalSeconds;
+        if (speedUpTime <= 0)
+        {
+            boosts.Remove(peopleId);
+            speedUp?.Recycle();
+            speedUp = null;
+            progressBar?.SpeedDown();
+            return;
+        }
+        speedUp ??= UIWorldElementManager.Instance?.AddEmployeeSpeedUp(SceneObject, false);
+        if (infoPanel is not null) Call(infoPanel, "SetSpeedUpTime", speedUpTime);
+        progressBar?.SpeedUp();
+    }
+
+    // The staff popup is found by name, so this works before and after its screen exists.
+    private static void Call(object target, string method, params object?[] args)
+    {
+        var m = target.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance);
+        if (m is not null && m.GetParameters().Length == args.Length) m.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
+    }
+}
