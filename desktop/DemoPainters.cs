@@ -69,6 +69,17 @@ internal static class DemoPainters
         return p;
     }
 
+    /// <summary>Fills the points of a five-pointed star, tips and notches in turn, first tip straight up.</summary>
+    public static void Star(Span<Vector2> points, Vector2 centre, float outer, float inner)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var (s, c) = MathF.SinCos(MathF.PI / 2f + i * MathF.PI / 5f);
+            points[i] = new Vector2(centre.X + c * r, centre.Y + s * r);
+        }
+    }
+
     /// <summary>A coin with a star (a concave polygon) and a letter.</summary>
     private static Painting BadgePainting()
     {
@@ -76,12 +87,7 @@ internal static class DemoPainters
         p.Circle(new(48, 48), 46, new Color32(150, 90, 30));
         p.Circle(new(48, 48), 41, new Color32(246, 196, 72));
         Span<Vector2> star = stackalloc Vector2[10];
-        for (var i = 0; i < star.Length; i++)
-        {
-            var r = i % 2 == 0 ? 32f : 13f;
-            var (s, c) = MathF.SinCos(MathF.PI / 2f + i * MathF.PI / 5f);
-            star[i] = new Vector2(48 + c * r, 50 + s * r);
-        }
+        Star(star, new Vector2(48, 50), 32f, 13f);
         p.Polygon(new Color32(255, 238, 150), star);
         p.Text("L", new(48, 48), 26, new Color32(150, 90, 30));
         return p;

@@ -83,12 +83,7 @@ internal static class UiDemoPainters
         p.Circle(new(32, 32), 31, new Color32(170, 110, 30));
         p.Circle(new(32, 32), 26, new Color32(250, 200, 70));
         Span<Vector2> star = stackalloc Vector2[10];
-        for (var i = 0; i < star.Length; i++)
-        {
-            var radius = i % 2 == 0 ? 18f : 7.5f;
-            var (s, c) = MathF.SinCos(MathF.PI / 2f + i * MathF.PI / 5f);
-            star[i] = new Vector2(32 + c * radius, 32 + s * radius);
-        }
+        DemoPainters.Star(star, new Vector2(32, 32), 18f, 7.5f);
         p.Polygon(new Color32(255, 240, 160), star);
         return p;
     }
