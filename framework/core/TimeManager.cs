@@ -59,7 +59,7 @@ public sealed class TimeManager : StageSingleton<TimeManager>
     }
 
     /// <summary>The header's instant in the device zone, or the fallback when it does not parse.</summary>
-    internal static DateTime ParseDateHeader(string header, DateTime fallback, TimeZoneInfo zone)
+    public static DateTime ParseDateHeader(string header, DateTime fallback, TimeZoneInfo zone)
     {
         string? format = null;
         if (header.Contains("+0", StringComparison.Ordinal))

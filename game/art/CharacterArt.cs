@@ -9,9 +9,10 @@ namespace Ladlewood;
 
 /// <summary>
 /// The skeletons of the restaurant's characters and the painters that pose them: customers dressed by their look's
-/// slots, a waiter with an apron and a tray, a cook with a tall hat, a cashier with a visor and a round panda. A
-/// name ending "_BM" shows the back; mirroring comes from the character's x scale. A shown figure draws in the
-/// depth-sorted world layer at the depth of its feet; a hidden one (a negative order) under the floor.
+/// slots, a waiter with an apron and a tray, a cook with a tall hat, a cashier with a visor, a round panda and the
+/// glow round a customer of high quality. A name ending "_BM" shows the back; mirroring comes from the character's
+/// x scale. A shown figure draws in the depth-sorted world layer at the depth of its feet; a hidden one (a negative
+/// order) under the floor.
 /// </summary>
 public static class CharacterArt
 {
@@ -20,6 +21,9 @@ public static class CharacterArt
     public const string Cooker = "AICooker";
     public const string Cashier = "AICashier";
     public const string Panda = "AIPanda";
+
+    /// <summary>The quality aura drawn with a customer: "yellow", "violet" or "colour".</summary>
+    public const string CustomerAura = "AICustomerBuff";
 
     /// <summary>The sorting layer shown characters draw in, depth-sorted by their feet.</summary>
     public const int WorldLayer = 1;
@@ -37,6 +41,7 @@ public static class CharacterArt
         "cb_BM", "cb_ZM", "cz_BM", "cz_ZM", "daiji_BM", "daiji_ZM", "dg_BM", "dg_ZM", "duancai_BM", "duancai_ZM",
         "guo_BM", "guo_ZM", "kr_BM", "kr_ZM", "zoulu_BM", "zoulu_ZM",
     ];
+    private static readonly string[] AuraAnimations = ["yellow", "violet", "colour"];
     private static readonly string[] PandaAnimations =
         ["daiji_ZM", "daji_BM", "paidan_BM", "paidan_ZM", "zoulu_ZM", "zoulu_BM", "cz_BM", "cz_ZM"];
 
@@ -80,6 +85,7 @@ public static class CharacterArt
         skeletons.Register(Staff(Waiter, WaiterAnimations, DrawWaiter));
         skeletons.Register(Staff(Cooker, CookerAnimations, DrawCooker));
         skeletons.Register(Staff(Cashier, CashierAnimations, DrawCashier));
+        skeletons.Register(Staff(CustomerAura, AuraAnimations, DrawAura));
         skeletons.Register(Staff(Panda, PandaAnimations, DrawPanda));
     }
 
@@ -331,6 +337,34 @@ public static class CharacterArt
         }
         pen.Circle(new Vector2(0.03f, headY - 0.05f), 0.022f, Black);
         pen.Circle(new Vector2(0.12f, headY - 0.06f), 0.02f, Blush);
+    }
+
+    private static readonly Color32[] Rainbow =
+        [new(250, 90, 90), new(250, 190, 70), new(120, 210, 90), new(80, 190, 240), new(170, 110, 240)];
+
+    /// <summary>A soft glow on the floor round the feet with sparks rising through it; "colour" cycles the rainbow.</summary>
+    private static void DrawAura(in FigurePose pose, DrawList list)
+    {
+        var p = pose;
+        var pen = new Pen(pose, list);
+        var phase = Phase(p, 1.2f);
+        var name = p.AnimationName;
+        Color32 Tone(int i) => name switch
+        {
+            "yellow" => new Color32(255, 214, 70),
+            "violet" => new Color32(178, 110, 250),
+            _ => Rainbow[(i + (int)(phase / MathF.Tau * Rainbow.Length)) % Rainbow.Length],
+        };
+        var glow = Tone(0);
+        var breath = 1f + MathF.Sin(phase) * 0.06f;
+        pen.Ellipse(Vector2.Zero, new Vector2(0.26f, 0.08f) * breath, glow with { A = 70 });
+        pen.Ellipse(Vector2.Zero, new Vector2(0.18f, 0.055f) * breath, glow with { A = 90 });
+        for (var i = 0; i < 5; i++)
+        {
+            var t = (phase / MathF.Tau + i / 5f) % 1f;
+            var x = MathF.Sin(i * 2.4f) * 0.2f;
+            pen.Circle(new Vector2(x, 0.05f + t * 0.75f), 0.018f * (1f - t * 0.6f), Tone(i) with { A = (byte)(220 * (1f - t)) });
+        }
     }
 
     // Draws figure-local shapes in the figure's depth slot rather than at its plain sorting order.

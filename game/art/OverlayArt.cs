@@ -7,7 +7,7 @@ namespace Ladlewood;
 
 /// <summary>
 /// Pictures of the overlays above characters: speech, work, order, mood, cooking and pay bubbles, the level badges,
-/// the encouragement mark, the progress bar, the payment icons with their burst, and the level-up sign.
+/// the encouragement mark, the progress bar, the payment icons with their burst, the level-up sign and the no-entry sign.
 /// </summary>
 public static class OverlayArt
 {
@@ -27,6 +27,9 @@ public static class OverlayArt
     public const string IconGold = "icon_gold";
     public const string FxBurst = "fx_burst";
     public const string FxLevelUp = "fx_level_up";
+
+    /// <summary>The no-entry sign over a cell a character cannot reach; it stands on the cell.</summary>
+    public const string SignNo = "sign_no";
 
     /// <summary>Mood pictures by <see cref="EmojType"/>: angry, praise, happy.</summary>
     public static readonly IReadOnlyList<string> Moods = ["mood_angry", "mood_praise", "mood_happy"];
@@ -72,6 +75,7 @@ public static class OverlayArt
         sprites.AddPainter(IconGold, _ => Gold());
         sprites.AddPainter(FxBurst, _ => Burst());
         sprites.AddPainter(FxLevelUp, _ => LevelUp());
+        sprites.AddPainter(SignNo, _ => NoEntry());
         sprites.AddPainter(Moods[(int)EmojType.Angry], _ => Face(Red, MoodMouth.Frown, angry: true));
         sprites.AddPainter(Moods[(int)EmojType.Praise], _ => ThumbUp());
         sprites.AddPainter(Moods[(int)EmojType.Happy], _ => Face(Coin, MoodMouth.Smile, angry: false));
@@ -199,6 +203,18 @@ public static class OverlayArt
         p.Polygon(Coin, new(48, 64), new(72, 43), new(58, 43), new(58, 30), new(38, 30), new(38, 43), new(24, 43));
         RoundRect(p, new Vector2(8, 0), new Vector2(80, 24), 8, Red);
         p.Text("LV UP", new Vector2(48, 12), 16, White);
+        return p;
+    }
+
+    /// <summary>A red disc with a white bar on a short post.</summary>
+    private static Painting NoEntry()
+    {
+        var p = new Painting(44, 64, new Vector2(0.5f, 0f));
+        p.Rect(new Vector2(20, 0), new Vector2(4, 26), Line);
+        var c = new Vector2(22, 42);
+        p.Circle(c, 21, ArtColor.Darker(Red, 0.7f));
+        p.Circle(c, 18, Red);
+        RoundRect(p, new Vector2(9, 38), new Vector2(26, 8), 2, White);
         return p;
     }
 

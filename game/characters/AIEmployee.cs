@@ -1,4 +1,3 @@
-using System.Reflection;
 using QuarnFramework;
 
 namespace Ladlewood;
@@ -22,7 +21,7 @@ public class AIEmployee : AIPeople
     {
         infoPanel = LateBound.ShowDialog(InfoPanelClass);
         if (infoPanel is null) return;
-        Call(infoPanel, "SetInfo", UserData.canteenData.GetEmployeeByID(peopleId), this, false);
+        LateBound.Invoke(infoPanel, "SetInfo", UserData.canteenData.GetEmployeeByID(peopleId), this, false);
     }
 
     public override void OnNotifySecondPass() => CheckSpeedUp();
@@ -54,14 +53,7 @@ public class AIEmployee : AIPeople
             return;
         }
         speedUp ??= UIWorldElementManager.Instance?.AddEmployeeSpeedUp(SceneObject, false);
-        if (infoPanel is not null) Call(infoPanel, "SetSpeedUpTime", speedUpTime);
+        if (infoPanel is not null) LateBound.Invoke(infoPanel, "SetSpeedUpTime", speedUpTime);
         progressBar?.SpeedUp();
-    }
-
-    // The staff popup is found by name, so this works before and after its screen exists.
-    private static void Call(object target, string method, params object?[] args)
-    {
-        var m = target.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance);
-        if (m is not null && m.GetParameters().Length == args.Length) m.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
     }
 }

@@ -242,10 +242,13 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         }
         isMoveing = true;
         HideSignNo();
-        HideChatInfo();
+        if (HideChatOnWalk) HideChatInfo();
         StopRoutine(moveRoutine);
         moveRoutine = IsActiveAndEnabled ? StartRoutine(PathMoving(list)) : null;
     }
+
+    /// <summary>Whether starting a walk hides the chat bubble.</summary>
+    protected virtual bool HideChatOnWalk => true;
 
     public virtual void NotifyOperateFinish()
     {

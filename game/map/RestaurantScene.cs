@@ -8,7 +8,8 @@ namespace Ladlewood;
 /// <summary>
 /// Builds the restaurant scene in its start-up order: the pictures, the HUD (which loads the configuration tables),
 /// the camera, the two palettes, the eight tile layers with the outdoor world and the furniture of a new game, the
-/// machine and wall-prop animations, and last the map controller, which draws the saved restaurant over them.
+/// machine and wall-prop animations, the map controller, which draws the saved restaurant over them, and last the
+/// managers of the running restaurant.
 /// </summary>
 public static class RestaurantScene
 {
@@ -91,6 +92,14 @@ public static class RestaurantScene
         map.floorArea = BaseRoom;
         controllerObject.SetActive(true);
 
+        // The running restaurant's managers belong to this scene: each entry from the home menu builds fresh ones.
+        // The arrivals start before the floor manager, whose start rebuilds the seated customers from their rows.
+        CharacterTemplates.Register(runtime);
+        SceneManager<SearchManager>(runtime, o => o.AddComponent<AIPathFinding>());
+        SceneManager<CanteenTimeManager>(runtime);
+        SceneManager<CustomerManager>(runtime);
+        SceneManager<CanteenManager>(runtime);
+
         camera.Position = FloorCentre(grid, map.floorArea) + new Vector2(0f, CameraLift);
     }
 
@@ -99,6 +108,17 @@ public static class RestaurantScene
     {
         ArgumentNullException.ThrowIfNull(grid);
         return grid.CellToWorld(new Vector2(area.XMin + (area.Size.X - 1) / 2f, area.YMin + (area.Size.Y - 1) / 2f));
+    }
+
+    private static T SceneManager<T>(EngineRuntime runtime, Action<SceneObject>? prepare = null) where T : FixtureSingleton<T>, new()
+    {
+        var o = new SceneObject(runtime, typeof(T).Name);
+        o.SetActive(false);
+        prepare?.Invoke(o);
+        var manager = o.AddComponent<T>();
+        manager.global = false;
+        o.SetActive(true);
+        return manager;
     }
 
     private static SceneObject PaletteHolder(EngineRuntime runtime, string name, IReadOnlyList<string> names)

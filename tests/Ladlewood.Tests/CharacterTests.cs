@@ -178,6 +178,10 @@ public sealed class CharacterTests
     public void A_shown_figure_sorts_by_the_depth_of_its_feet()
     {
         var (scene, people) = Start(new CellPos(-6, -6));
+        // Only this figure on the world layer: the restaurant's own mascot and seated customer step aside.
+        CanteenManager.Instance!.SceneObject.SetActive(false);
+        foreach (var other in CanteenManager.Instance.customerList.Cast<AIPeople>().Append(CanteenManager.Instance.aiPanda!))
+            other.SceneObject.SetActive(false);
         people.skeletonAnim!.SortingOrder = AIPeople.ShownOrder;
         scene.Host.Frame();
 

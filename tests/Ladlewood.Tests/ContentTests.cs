@@ -9,7 +9,7 @@ namespace Ladlewood.Tests;
 /// <summary>The game's own content under resources/: it loads, passes the checks, and its economy has the intended shape.</summary>
 public sealed class ContentTests
 {
-    private static readonly string Resources = FindResources();
+    internal static readonly string Resources = FindResources();
 
     private static readonly Lazy<ConfigTables> Authored = new(() => ConfigTables.Read(Loader()));
 

@@ -114,7 +114,7 @@ public sealed class MachineTests
         MachineState from, MachineState to, MachineState expected, bool dishStays)
     {
         var machine = Place("gzj_0001_1_left", new CellPos(-6, -6))!;
-        var dish = new object();
+        var dish = new OrderFoodInfo();
         machine.curState = from;
         machine.orderFoodInfo = dish;
 
@@ -151,7 +151,7 @@ public sealed class MachineTests
     {
         var machine = MachineBase.Create("gzj_0001_1_left", new CellPos(-6, -6), 1)!;
         machine.curState = state;
-        machine.orderFoodInfo = hasDish ? new object() : null;
+        machine.orderFoodInfo = hasDish ? new OrderFoodInfo() : null;
 
         Assert.Equal(usable, machine.CanUse());
     }
@@ -164,7 +164,7 @@ public sealed class MachineTests
     {
         var machine = MachineBase.Create("gzj_0001_1_left", new CellPos(-6, -6), 1)!;
         machine.curState = before;
-        machine.orderFoodInfo = new object();
+        machine.orderFoodInfo = new OrderFoodInfo();
 
         machine.Add(false);
 

@@ -103,12 +103,14 @@ public sealed class MessageBoxTests
     [Fact]
     public void A_floor_manager_in_the_scene_knows_while_a_box_is_shown()
     {
-        var manager = new SceneObject("CanteenManager").AddComponent<CanteenManager>();
-        var box = Open(MessageBoxType.Information);
+        var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m), withPopups: true);
+        var manager = floor.Floor;
+        var box = PopupManager.Instance!.ShowDialog<UIMessageBox>()!;
+        box.SetInfo("提示", "确定解雇吗？", MessageBoxType.Information, "确定", "取消", false);
         Assert.True(manager.isShowMessageBox);
 
-        Tap(box.btnInfo);
-        host.Step(0.5);
+        box.OnClickYes();
+        floor.Host.Step(0.5);
         Assert.False(manager.isShowMessageBox);
     }
 
@@ -136,12 +138,5 @@ public sealed class MessageBoxTests
         Assert.Equal(["yes"], answers);
         Assert.False(notice.SceneObject.ActiveSelf);
         Assert.Null(notice.OnYes);
-    }
-
-    /// <summary>Stands for the restaurant's floor manager: a scene singleton found by its name, with the flag the message box sets.</summary>
-    private sealed class CanteenManager : FixtureSingleton<CanteenManager>
-    {
-        // Set by the message box through its name.
-        public bool isShowMessageBox = false;
     }
 }

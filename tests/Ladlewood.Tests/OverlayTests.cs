@@ -242,7 +242,7 @@ public sealed class OverlayTests
     public void A_dish_countdown_follows_the_finish_time_and_its_speed_up_changes_only_the_fill()
     {
         var bubble = manager.AddCookerInfoWorkBubble(owner, false)!;
-        var dish = new CookingDish { finishTime = TimeManager.Now.AddSeconds(10) };
+        var dish = new OrderFoodInfo { finishTime = TimeManager.Now.AddSeconds(10) };
         var done = 0;
         bubble.StartProgress(10, dish, () => done++);
         Assert.Equal(("10s", 0f), (bubble.txtProgress!.Text, bubble.imgProgress!.FillAmount));
@@ -268,7 +268,7 @@ public sealed class OverlayTests
     {
         var bubble = manager.AddCookerInfoWorkBubble(owner, false)!;
         var done = 0;
-        bubble.StartProgress(10, new CookingDish { finishTime = TimeManager.Now.AddSeconds(-1) }, () => done++);
+        bubble.StartProgress(10, new OrderFoodInfo { finishTime = TimeManager.Now.AddSeconds(-1) }, () => done++);
 
         Assert.Equal(1, done);
         Assert.True(Parked(bubble));
@@ -361,10 +361,5 @@ public sealed class OverlayTests
         Assert.InRange(fly.imgLevel.Transform.Position.Y - from, 0.4f, fly.flyHeight);
         host.Step(0.2);
         Assert.True(Parked(fly));
-    }
-
-    private sealed class CookingDish
-    {
-        public DateTime finishTime;
     }
 }

@@ -27,14 +27,14 @@ public sealed class UIWorkBubble : Behaviour
     public int totalTime;
 
     /// <summary>The dish being cooked; its finish time drives the countdown.</summary>
-    public object? takeInfo;
+    public OrderFoodInfo? takeInfo;
 
     public bool isSpeedUp;
 
     private bool Running => progressRoutine is { IsRunning: true };
 
     /// <summary>Counts down to the dish's finish time once a second, then runs the callback and recycles the bubble.</summary>
-    public void StartProgress(int duration, object? takeInfo, Action? calback)
+    public void StartProgress(int duration, OrderFoodInfo? takeInfo, Action? calback)
     {
         StopRoutine(progressRoutine);
         progressRoutine = null;
@@ -100,7 +100,7 @@ public sealed class UIWorkBubble : Behaviour
 
     internal static string Seconds(int seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds}s");
 
-    private IEnumerator Progress(int duration, object? dish, Action? calback)
+    private IEnumerator Progress(int duration, OrderFoodInfo? dish, Action? calback)
     {
         if (dish is null)
         {
@@ -126,8 +126,7 @@ public sealed class UIWorkBubble : Behaviour
 
     private int SecondsLeft()
     {
-        if (takeInfo is null || OverlayLinks.FinishTime(takeInfo) is not { } finish) return 0;
-        return (int)(finish - TimeManager.Now).TotalSeconds;
+        return takeInfo is null ? 0 : (int)(takeInfo.finishTime - TimeManager.Now).TotalSeconds;
     }
 
     private void Recycle() => UIWorldElementManager.Instance?.RecycleByName(Name, SceneObject);

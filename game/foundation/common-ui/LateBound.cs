@@ -6,14 +6,12 @@ using QuarnFramework;
 namespace Ladlewood;
 
 /// <summary>
-/// Calls into screens and managers that are built in their own folders (the real-name form, the floor manager): the
+/// Calls into screens and managers that are built in their own folders (the real-name form and the screens of later parts): the
 /// class is found by its name the first time it is needed, and while no such class exists the call does nothing.
 /// </summary>
 internal static class LateBound
 {
     public const string IdentityPopup = "IdentityPopup";
-    public const string CanteenManager = "CanteenManager";
-    public const string ShowMessageBoxFlag = "isShowMessageBox";
 
     private static readonly ConcurrentDictionary<string, Type?> Classes = new(StringComparer.Ordinal);
 
@@ -26,16 +24,15 @@ internal static class LateBound
         return (PopupBase?)show.Invoke(popups, BindingFlags.DoNotWrapExceptions, null, null, null);
     }
 
-    /// <summary>Sets the floor manager's message-box flag when a floor manager is in the scene.</summary>
-    public static void SetShowMessageBox(bool shown)
+    /// <summary>Calls a public instance method by name when the target has one taking that many arguments; false otherwise.</summary>
+    public static bool Invoke(object? target, string method, params object?[] args)
     {
-        var type = FindClass(CanteenManager, typeof(Behaviour));
-        var instance = type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy);
-        if (instance?.GetValue(null) is not Behaviour manager || !manager.IsAlive()) return;
-        const BindingFlags member = BindingFlags.Public | BindingFlags.Instance;
-        if (type!.GetField(ShowMessageBoxFlag, member) is { } field && field.FieldType == typeof(bool)) field.SetValue(manager, shown);
-        else if (type.GetProperty(ShowMessageBoxFlag, member) is { CanWrite: true } property && property.PropertyType == typeof(bool))
-            property.SetValue(manager, shown);
+        if (target is null) return false;
+        var m = target.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .FirstOrDefault(x => x.Name == method && x.GetParameters().Length == args.Length);
+        if (m is null) return false;
+        m.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
+        return true;
     }
 
     /// <summary>The first concrete class of that bare name derived from the base, the game's own assembly searched first.</summary>

@@ -67,9 +67,15 @@ public sealed class UIMessageBox : PopupBase
         Close();
     }
 
-    protected override void OnEnableProc() => LateBound.SetShowMessageBox(true);
+    protected override void OnEnableProc() => SetShown(true);
 
-    protected override void OnDisableProc() => LateBound.SetShowMessageBox(false);
+    protected override void OnDisableProc() => SetShown(false);
+
+    // The floor manager opens no box of its own while one shows.
+    private static void SetShown(bool shown)
+    {
+        if (CanteenManager.Instance is { } floor) floor.isShowMessageBox = shown;
+    }
 
     // A second tap during the closing animation must not run the answer twice.
     private bool IsClosing =>

@@ -16,7 +16,7 @@ public sealed class MachineBase
     public MachineState curState = MachineState.Free;
 
     /// <summary>The dish being made on the machine, none when idle.</summary>
-    public object? orderFoodInfo;
+    public OrderFoodInfo? orderFoodInfo;
 
     /// <summary>The cell where a worker stands to operate the machine.</summary>
     public CellPos operatePoint;

@@ -15,6 +15,15 @@ public sealed class UICanteenMenu : Behaviour
     /// <summary>The HUD of the restaurant scene, or none.</summary>
     public static UICanteenMenu? Instance => instance.IsAlive() ? instance : null;
 
+    /// <summary>The currency icons the reward flights land on; none until the HUD places them.</summary>
+    public SceneObject? moneyIcon, diamondIcon, goldIcon;
+
+    /// <summary>The countdown to the next meal wave.</summary>
+    public string MealTimeText { get; private set; } = "";
+
+    /// <summary>The meal-wave button plays its animation.</summary>
+    public bool MealPlaying { get; private set; }
+
     /// <summary>The number the task badge shows; 0 hides it.</summary>
     public int TaskCount { get; private set; }
 
@@ -24,6 +33,10 @@ public sealed class UICanteenMenu : Behaviour
         var map = UserData.tilemapData;
         TaskCount = map.mainTaskReward < map.dialogueStep - 1 ? 1 : 0;
     }
+
+    public void SetMealTime(string text) => MealTimeText = text;
+
+    public void SetMealPlay(bool on) => MealPlaying = on;
 
     protected override void Awake()
     {
