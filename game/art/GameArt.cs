@@ -31,6 +31,7 @@ public static class GameArt
         PropArt.Register(sprites);
         DishArt.Register(sprites);
         IngredientArt.Register(sprites);
+        FloorIconArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

@@ -56,34 +56,18 @@ public partial class AICustomer
     {
         orderFoodCount = 0;
         orderDefines.Clear();
-        var foods = DataManager.Instance?.Foods;
         if (isOtherCanteen)
         {
             var dishCount = DataManager.Instance?.FoodCount ?? 0;
-            for (var i = 0; i < DishCount && dishCount > 0; i++)
-            {
-                var id = Runtime.Random.Range(1, dishCount + 1);
-                ShowOrderInfo(id);
-                if (foods is not null && foods.TryGetValue(id, out var row)) orderDefines.Add(row);
-                yield return new WaitForSeconds(OrderPause);
-            }
-            HideOrderInfo();
-            if (serveWaiter.IsAlive()) serveWaiter!.UpdateState(WaiterState.GoReception);
+            if (dishCount > 0) yield return OrderDishes(() => Runtime.Random.Range(1, dishCount + 1));
+            else FinishOrdering();
             yield break;
         }
 
         var studied = studyFoodList;
         if (studied.Count > 0)
         {
-            for (var i = 0; i < DishCount; i++)
-            {
-                var id = studied[Runtime.Random.Range(0, studied.Count)];
-                ShowOrderInfo(id);
-                if (foods is not null && foods.TryGetValue(id, out var row)) orderDefines.Add(row);
-                yield return new WaitForSeconds(OrderPause);
-            }
-            HideOrderInfo();
-            if (serveWaiter.IsAlive()) serveWaiter!.UpdateState(WaiterState.GoReception);
+            yield return OrderDishes(() => studied[Runtime.Random.Range(0, studied.Count)]);
             yield break;
         }
 
@@ -100,6 +84,26 @@ public partial class AICustomer
             if (dialogue is not null) LateBound.Invoke(dialogue, "ShowFirstDialog");
         }
         UpdateState(CustomerState.WaitSkill);
+    }
+
+    // One dish a second, each shown in the bubble, then the waiter carries the order to the register.
+    private IEnumerator OrderDishes(Func<int> pick)
+    {
+        var foods = DataManager.Instance?.Foods;
+        for (var i = 0; i < DishCount; i++)
+        {
+            var id = pick();
+            ShowOrderInfo(id);
+            if (foods is not null && foods.TryGetValue(id, out var row)) orderDefines.Add(row);
+            yield return new WaitForSeconds(OrderPause);
+        }
+        FinishOrdering();
+    }
+
+    private void FinishOrdering()
+    {
+        HideOrderInfo();
+        if (serveWaiter.IsAlive()) serveWaiter!.UpdateState(WaiterState.GoReception);
     }
 
     private IEnumerator WaitSkillCor()

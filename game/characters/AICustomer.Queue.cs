@@ -169,7 +169,8 @@ public partial class AICustomer
     // Patience starts at the head and spreads back one customer per pass.
     private void Patience(List<AICustomer> list, int current)
     {
-        if (current == 0 || (current > 0 && list[current - 1].isInLine)) isInLine = true;
+        // The queue can shrink while this customer walks up, so the one ahead is looked up only while still in it.
+        if (current == 0 || (current > 0 && current - 1 < list.Count && list[current - 1].isInLine)) isInLine = true;
     }
 
     /// <summary>The walk off the street from the cell the customer stands on; none from a cell off the queue.</summary>

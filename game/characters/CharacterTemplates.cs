@@ -8,8 +8,9 @@ using QuarnFramework;
 namespace Ladlewood;
 
 /// <summary>
-/// The pooled templates of the restaurant floor: the customer, the mascot, the no-entry sign and the dishes on a
-/// table, registered as templates and listed in the resource registry so the framework pool can find them.
+/// The pooled templates of the restaurant floor: the customer, the mascot, the three kinds of staff, the no-entry
+/// sign and the dishes on a table, registered as templates and listed in the resource registry so the framework pool
+/// can find them.
 /// </summary>
 public static class CharacterTemplates
 {
@@ -17,6 +18,9 @@ public static class CharacterTemplates
     public const string Panda = CanteenManager.PandaPool;
     public const string NoSign = CanteenManager.NoSignPool;
     public const string TableDishes = CanteenManager.TableDishesPool;
+    public const string Waiter = EmployeeManager.WaiterPool;
+    public const string Cooker = EmployeeManager.CookerPool;
+    public const string Cashier = EmployeeManager.CashierPool;
 
     /// <summary>Where the four dish slots sit round the table's cell centre: far, right, left and near corner of the top.</summary>
     public static readonly IReadOnlyList<Vector2> DishSlots = [new(0f, 0.57f), new(0.2f, 0.47f), new(-0.2f, 0.47f), new(0f, 0.37f)];
@@ -30,7 +34,7 @@ public static class CharacterTemplates
     private static readonly Vector2 ColliderSize = new(0.5f, 0.85f);
     private static readonly Vector2 ColliderOffset = new(0f, 0.42f);
 
-    /// <summary>Registers the four templates; a second call changes nothing.</summary>
+    /// <summary>Registers the seven templates; a second call changes nothing.</summary>
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -41,8 +45,11 @@ public static class CharacterTemplates
         if (!templates.Contains(Panda)) templates.Register(Panda, parent => Pooled(AIPanda.Create(runtime, parent).SceneObject));
         if (!templates.Contains(NoSign)) templates.Register(NoSign, parent => BuildNoSign(runtime, parent));
         if (!templates.Contains(TableDishes)) templates.Register(TableDishes, parent => BuildTableDishes(runtime, parent));
+        if (!templates.Contains(Waiter)) templates.Register(Waiter, parent => BuildStaff<AIWaiter>(runtime, parent, Waiter, CharacterArt.Waiter));
+        if (!templates.Contains(Cooker)) templates.Register(Cooker, parent => BuildStaff<AICooker>(runtime, parent, Cooker, CharacterArt.Cooker));
+        if (!templates.Contains(Cashier)) templates.Register(Cashier, parent => BuildStaff<AICashier>(runtime, parent, Cashier, CharacterArt.Cashier));
         var registry = ResManager.Instance;
-        foreach (var name in (string[])[Customer, Panda, NoSign, TableDishes]) registry.AddTemplate(name);
+        foreach (var name in (string[])[Customer, Panda, NoSign, TableDishes, Waiter, Cooker, Cashier]) registry.AddTemplate(name);
     }
 
     private static SceneObject Pooled(SceneObject o)
@@ -83,6 +90,26 @@ public static class CharacterTemplates
         customer.buffSkeletonAnim = aura;
         customer.bonusEffect = bonus;
         customer.skeletonAnim = body;
+        o.SetActive(true);
+        return o;
+    }
+
+    // Staff are tapped like customers, so they share the customer's collider.
+    private static SceneObject BuildStaff<T>(EngineRuntime runtime, SceneObject? parent, string name, string skeleton) where T : AIEmployee, new()
+    {
+        var o = new SceneObject(runtime, name, parent);
+        o.SetActive(false);
+        var body = new SceneObject(runtime, "Skeleton", o).AddComponent<SkeletonAnimation>();
+        body.SkeletonDataName = skeleton;
+        body.SortingOrder = AIPeople.ShownOrder;
+        var collider = o.AddComponent<BoxCollider2D>();
+        collider.Size = ColliderSize;
+        collider.Offset = ColliderOffset;
+        o.AddComponent<AIPathFinding>();
+        o.AddComponent<PoolObject>();
+        var staff = o.AddComponent<T>();
+        staff.skeletonAnim = body;
+        staff.boxCollider2D = collider;
         o.SetActive(true);
         return o;
     }

@@ -98,6 +98,8 @@ public static class RestaurantScene
         SceneManager<SearchManager>(runtime, o => o.AddComponent<AIPathFinding>());
         SceneManager<CanteenTimeManager>(runtime);
         SceneManager<CustomerManager>(runtime);
+        SceneManager<EmployeeManager>(runtime);
+        SceneManager<CookingManager>(runtime);
         SceneManager<CanteenManager>(runtime);
 
         camera.Position = FloorCentre(grid, map.floorArea) + new Vector2(0f, CameraLift);

@@ -30,11 +30,14 @@ public sealed partial class CanteenManager
     {
         if (waitMachineList.Contains(machineType)) return;
         waitMachineList.Add(machineType);
-        var text = Runtime.Localization.CurrentLanguage == Engine.Text.Localization.Chinese
+        LateBound.Invoke(canteenMenu, "ShowAndSetNotifyInfo", MissingMachineText(machineType), null, (Action)(() => OpenMachineSource(machineType)));
+    }
+
+    /// <summary>The notice naming a missing machine in the current language.</summary>
+    public string MissingMachineText(MachineType machineType) =>
+        Runtime.Localization.CurrentLanguage == Engine.Text.Localization.Chinese
             ? "缺少" + CanteenCommon.machineNames.GetValueOrDefault(machineType, "")
             : "Lack of " + TilemapMain.GetDecorateName(CanteenCommon.machineResNames.GetValueOrDefault(machineType));
-        LateBound.Invoke(canteenMenu, "ShowAndSetNotifyInfo", text, null, (Action)(() => OpenMachineSource(machineType)));
-    }
 
     // Buy the machine when none is stored, else show the warehouse.
     private static void OpenMachineSource(MachineType machineType)

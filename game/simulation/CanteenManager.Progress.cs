@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine;
 using Engine.Drawing;
 using Engine.Tweens;
@@ -18,7 +17,6 @@ public sealed partial class CanteenManager
 
     public const float FlightSeconds = 1f;
 
-    private const string EmployeeManagerClass = "EmployeeManager";
     private const string ToastName = "Tips";
     private const float FlightScale = 1.2f;
     private const int FlightPoints = 10;
@@ -52,16 +50,8 @@ public sealed partial class CanteenManager
             var level = CanteenUtils.GetEmployeeLevel(employee.exp);
             var rose = level > employee.level;
             employee.level = level;
-            if (rose) PlayEmployeeLevelUp(employee);
+            if (rose) EmployeeManager.Instance?.EmployeeLevelUp(employee);
         }
-    }
-
-    // The staff manager is built in its own part of the game; until it is there nobody plays the level-up.
-    private static void PlayEmployeeLevelUp(EmployeeInfo employee)
-    {
-        var type = LateBound.FindClass(EmployeeManagerClass, typeof(Behaviour));
-        var manager = type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)?.GetValue(null);
-        if (manager is Behaviour alive && alive.IsAlive()) LateBound.Invoke(alive, "EmployeeLevelUp", employee);
     }
 
     /// <summary>The comfort of the furniture, floor and walls, and the number of tables.</summary>
@@ -271,7 +261,7 @@ public sealed partial class CanteenManager
     private static void ShowHudButton(string group, string path)
     {
         if (UICanteenMenu.Instance is not { } menu) return;
-        var field = typeof(UICanteenMenu).GetField(group, BindingFlags.Public | BindingFlags.Instance);
+        var field = typeof(UICanteenMenu).GetField(group, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
         if (field?.GetValue(menu) is SceneObject holder && holder.FindChild(path) is { } button) button.SetActive(true);
     }
 }

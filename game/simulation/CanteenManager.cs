@@ -145,6 +145,11 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         freeWalkTime1 = Runtime.Random.Range(0, 3);
         freeWalkTime2 = Runtime.Random.Range(0, 3);
         SetHooks();
+        employeeIconArr = [.. FloorIconArt.StaffIcons];
+        employeeSpArr = [.. FloorIconArt.StaffPortraits];
+        customerLevelSpArr = [.. OverlayArt.LevelBadges];
+        emojSpArr = [.. OverlayArt.Moods];
+        foodTypeArr = [.. FloorIconArt.FoodTypes];
 
         if (MapRecord.guideStep == 0)
         {
@@ -213,10 +218,14 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
     /// <summary>Seeds the market's stalls: 50 dish stalls, the market's own ingredients, then ingredients of computer sellers.</summary>
     public void InitMarketData()
     {
-        if (MarketHooks.AddStallAI is not { } add) return;
-        for (var item = 1; item <= 50; item++) add(new Stall(item, Runtime.Random.Range(5, 11), CanteenUtils.CreateRandomId()));
-        for (var item = 1001; item <= 1009; item++) add(new Stall(item, 999, 1));
-        for (var item = 1001; item <= 1009; item++) add(new Stall(item, Runtime.Random.Range(5, 11), CanteenUtils.CreateRandomId()));
+        if (MarketHooks.AddStallAI is not { } add || DataManager.Instance is not { } tables) return;
+        // A stall prices itself from its item's row; an item the tables lack gets no stall.
+        for (var item = 1; item <= 50; item++)
+            if (tables.Foods.ContainsKey(item)) add(new Stall(item, Runtime.Random.Range(5, 11), CanteenUtils.CreateRandomId()));
+        for (var item = 1001; item <= 1009; item++)
+            if (tables.Ingredients.ContainsKey(item)) add(new Stall(item, 999, 1));
+        for (var item = 1001; item <= 1009; item++)
+            if (tables.Ingredients.ContainsKey(item)) add(new Stall(item, Runtime.Random.Range(5, 11), CanteenUtils.CreateRandomId()));
     }
 
     /// <summary>The hour's work: the orders taken start counting again, and a new price factor.</summary>

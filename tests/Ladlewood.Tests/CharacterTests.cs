@@ -180,7 +180,9 @@ public sealed class CharacterTests
         var (scene, people) = Start(new CellPos(-6, -6));
         // Only this figure on the world layer: the restaurant's own mascot and seated customer step aside.
         CanteenManager.Instance!.SceneObject.SetActive(false);
-        foreach (var other in CanteenManager.Instance.customerList.Cast<AIPeople>().Append(CanteenManager.Instance.aiPanda!))
+        var floor = CanteenManager.Instance;
+        foreach (var other in floor.customerList.Cast<AIPeople>().Concat(floor.waiterList).Concat(floor.cashierList)
+                     .Concat(floor.cookerList).Append(floor.aiPanda!))
             other.SceneObject.SetActive(false);
         people.skeletonAnim!.SortingOrder = AIPeople.ShownOrder;
         scene.Host.Frame();

@@ -3,12 +3,21 @@ using QuarnFramework;
 
 namespace Ladlewood;
 
-/// <summary>The recipe catalogue: one <see cref="Cookbook"/> per row of the recipe table, in table order, built once per process.</summary>
+/// <summary>
+/// The recipe catalogue: one <see cref="Cookbook"/> per row of the recipe table, in table order, and the same entries
+/// by food type; built once per process when the tables are loaded.
+/// </summary>
 public sealed class CookbookManager : StageSingleton<CookbookManager>
 {
+    private static readonly FoodType[] FoodTypes = [FoodType.Drink, FoodType.Dessert, FoodType.Staple];
+
     private readonly List<Cookbook> cookbooks = new();
+    private readonly Dictionary<FoodType, IReadOnlyList<Cookbook>> byType = new();
 
     public IReadOnlyList<Cookbook> cookbookList => cookbooks;
+
+    /// <summary>Drink, Dessert and Staple to their recipes in catalogue order; empty until the tables are loaded.</summary>
+    public IReadOnlyDictionary<FoodType, IReadOnlyList<Cookbook>> cookbooksDic => byType;
 
     protected override void OnAwake() => DataRoot.Instance?.AddData(SceneObject);
 
@@ -27,6 +36,10 @@ public sealed class CookbookManager : StageSingleton<CookbookManager>
             built.Add(new Cookbook(row, foods[row.FoodId].Name));
         }
         cookbooks.AddRange(built);
+
+        // Rebuilt from the whole catalogue, so a later call never meets the lists of an earlier one.
+        byType.Clear();
+        foreach (var type in FoodTypes) byType[type] = cookbooks.Where(c => c.foodType == type).ToList();
     }
 
     internal static void CheckRow(int key, CookbookDefine row, IReadOnlyDictionary<int, FoodDefine> foods)
