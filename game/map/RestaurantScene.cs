@@ -100,6 +100,7 @@ public static class RestaurantScene
         SceneManager<CustomerManager>(runtime);
         SceneManager<EmployeeManager>(runtime);
         SceneManager<CookingManager>(runtime);
+        SceneManager<MarketManager>(runtime);
         SceneManager<CanteenManager>(runtime);
 
         camera.Position = FloorCentre(grid, map.floorArea) + new Vector2(0f, CameraLift);

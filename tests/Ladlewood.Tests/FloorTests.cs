@@ -157,12 +157,9 @@ public sealed class FloorStartTests
     [Fact]
     public void Every_start_seeds_fifty_dish_stalls_then_the_market_and_computer_ingredient_stalls()
     {
-        var stalls = new List<Stall>();
-        var floor = new FloorScene((m, _) =>
-        {
-            FloorScene.PastTutorial(m);
-            MarketHooks.AddStallAI = stalls.Add;
-        }, resources: ContentTests.Resources);
+        var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m), resources: ContentTests.Resources);
+        var market = MarketManager.Instance!;
+        var stalls = market.stallListFood.Concat(market.stallListIngredient).ToList();
 
         Assert.Equal(68, stalls.Count);
         Assert.Equal(Enumerable.Range(1, 50), stalls.Take(50).Select(s => s.itemId));
