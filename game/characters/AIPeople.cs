@@ -569,14 +569,7 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     public void MoveCamera(Vector2 prevPosition, Vector2 curPosition)
     {
         if (!myCamera.IsAlive()) return;
-        var camera = myCamera!;
-        var prev = camera.ScreenToWorldPoint(prevPosition);
-        var cur = camera.ScreenToWorldPoint(curPosition);
-        var x = camera.Position.X + (prev.X - cur.X);
-        var y = camera.Position.Y + (prev.Y - cur.Y);
-        y = Math.Clamp(y, m_minCamYPos + Math.Abs(x) * 0.5f, Math.Max(m_minCamYPos + Math.Abs(x) * 0.5f, m_maxCamYPos - Math.Abs(x) * 0.5f));
-        x = Math.Clamp(x, m_minCamXPos, m_maxCamXPos);
-        camera.Position = new Vector2(x, y);
+        TilemapMain.PanCamera(myCamera!, prevPosition, curPosition, m_minCamXPos, m_maxCamXPos, m_minCamYPos, m_maxCamYPos);
     }
 
     /// <summary>Sets the sorting order of every skeletal animation under the character.</summary>

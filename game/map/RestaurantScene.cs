@@ -74,6 +74,8 @@ public static class RestaurantScene
         var machinePuppet = new SceneObject(runtime, nameof(MachinePuppet)).AddComponent<MachinePuppet>();
         var mapPuppet = new SceneObject(runtime, nameof(MapPuppet)).AddComponent<MapPuppet>();
 
+        var cursor = MoveTarget.Create(runtime);
+
         var controllerObject = new SceneObject(runtime, nameof(TilemapMain));
         controllerObject.SetActive(false);
         var map = controllerObject.AddComponent<TilemapMain>();
@@ -89,6 +91,8 @@ public static class RestaurantScene
         map.DecoratePalette = decoratePalette;
         map.MachinePuppet = machinePuppet;
         map.MapPuppet = mapPuppet;
+        map.MoveTarget = cursor;
+        map.EmployeeSetPlace = EmployeeSetPlace.Create(runtime);
         map.floorArea = BaseRoom;
         controllerObject.SetActive(true);
 

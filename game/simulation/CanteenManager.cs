@@ -218,7 +218,8 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
     /// <summary>Seeds the market's stalls: 50 dish stalls, the market's own ingredients, then ingredients of computer sellers.</summary>
     public void InitMarketData()
     {
-        if (MarketHooks.AddStallAI is not { } add || DataManager.Instance is not { } tables) return;
+        if (MarketManager.Instance is not { } market || DataManager.Instance is not { } tables) return;
+        var add = market.AddStallAI;
         // A stall prices itself from its item's row; an item the tables lack gets no stall.
         for (var item = 1; item <= 50; item++)
             if (tables.Foods.ContainsKey(item)) add(new Stall(item, Runtime.Random.Range(5, 11), CanteenUtils.CreateRandomId()));

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 using Engine.TileMaps;
 using QuarnFramework;
@@ -32,11 +31,6 @@ public sealed class EmployeeManager : FixtureSingleton<EmployeeManager>
 
     /// <summary>The home cell of a hire when every floor cell is furnished.</summary>
     public static readonly CellPos NoEmptyPlace = new(-9, -9);
-
-    // The map's station markers and station placing come with the map's editing; until then these find nothing.
-    private const string PlaceMethod = "ShowEmployeePlace";
-    private const string StationMarkers = "EmployeeSetPlace";
-    private const string DeleteStationMethod = "DeleteEmployeeSetPlace";
 
     /// <summary>The talent badge of each quality (index quality - 1), read by the staff screens.</summary>
     public string?[] giftArr = new string?[QualityWeights.Count];
@@ -238,14 +232,14 @@ public sealed class EmployeeManager : FixtureSingleton<EmployeeManager>
         Record.RemoveApplyEmployee(employee);
         (employee.x, employee.y) = GetEmptyPlace();
         Record.AddEmployee(employee);
-        LateBound.Invoke(TilemapMain.Instance, PlaceMethod, employee, true);
+        TilemapMain.Instance?.ShowEmployeePlace(employee, true);
         refreshOnJobView();
         refreshApplyView();
         return true;
     }
 
     /// <summary>Lets the player choose a new home cell for a hired employee.</summary>
-    public void SetEmployee(EmployeeInfo employee) => LateBound.Invoke(TilemapMain.Instance, PlaceMethod, employee, false);
+    public void SetEmployee(EmployeeInfo employee) => TilemapMain.Instance?.ShowEmployeePlace(employee, false);
 
     /// <summary>The record already holds the confirmed cell: its character stands there from now on and returns there.</summary>
     public void OnSetEmployeeFinish(EmployeeInfo employee)
@@ -282,20 +276,12 @@ public sealed class EmployeeManager : FixtureSingleton<EmployeeManager>
     {
         ArgumentNullException.ThrowIfNull(employee);
         if (FindEmployee(employee) is not null && !CheckEmployeeFree(employee)) return false;
-        LateBound.Invoke(StationMarkerComponent(), DeleteStationMethod, employee.peopleId);
+        TilemapMain.Instance?.EmployeeSetPlace?.DeleteEmployeeSetPlace(employee.peopleId);
         RemoveEmployee(employee);
         idSet.Remove(employee.peopleId);
         Record.RemoveEmployee(employee);
         refreshOnJobView();
         return true;
-    }
-
-    private static object? StationMarkerComponent()
-    {
-        if (TilemapMain.Instance is not { } map) return null;
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        var type = typeof(TilemapMain);
-        return type.GetField(StationMarkers, flags)?.GetValue(map) ?? type.GetProperty(StationMarkers, flags)?.GetValue(map);
     }
 
     /// <summary>The character of the record's kind with the record's ID, or none.</summary>

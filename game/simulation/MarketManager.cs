@@ -60,11 +60,7 @@ public sealed class MarketManager : FixtureSingleton<MarketManager>
     private static CanteenData Record => UserData.canteenData;
     private static DataManager Tables => DataManager.Instance!;
 
-    protected override void OnAwake()
-    {
-        MarketHooks.AddStallAI = AddStallAI;
-        CanteenHooks.IngredientStalls = () => stallListIngredient;
-    }
+    protected override void OnAwake() => CanteenHooks.IngredientStalls = () => stallListIngredient;
 
     protected override void Start()
     {
@@ -82,8 +78,7 @@ public sealed class MarketManager : FixtureSingleton<MarketManager>
 
     protected override void OnDestroy()
     {
-        // A later market may already have taken the hooks over.
-        if (ReferenceEquals(MarketHooks.AddStallAI?.Target, this)) MarketHooks.AddStallAI = null;
+        // A later market may already have taken the hook over.
         if (ReferenceEquals(CanteenHooks.IngredientStalls?.Target, this)) CanteenHooks.IngredientStalls = null;
     }
 

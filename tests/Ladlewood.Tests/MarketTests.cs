@@ -468,7 +468,6 @@ public static class MarketTests
 
             market.SceneObject.Destroy();
             host.Frame();
-            Assert.Null(MarketHooks.AddStallAI);
             Assert.Null(CanteenHooks.IngredientStalls);
         }
 
