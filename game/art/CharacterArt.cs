@@ -169,7 +169,19 @@ public static class CharacterArt
         return new Body(shirt, hair, name.EndsWith("_BM", StringComparison.Ordinal), walking, sitting, working, carrying, phase, swing, hip);
     }
 
-    private static void Person(Pen pen, Body b, Action<Body>? overBody = null, Action<Body>? onHead = null)
+    private enum Role
+    {
+        Customer,
+        Waiter,
+        Cooker,
+        Cashier,
+    }
+
+    // What sets a figure apart from the plain person: drawn in two passes, over the body and on the head. Kept as
+    // data rather than callbacks, so drawing a figure allocates nothing.
+    private readonly record struct Trim(Role Role, Color32 Shirt = default, int Outfit = 0, int Face = 0, int Hat = 0);
+
+    private static void Person(Pen pen, Body b, in Trim trim)
     {
         pen.Ellipse(Vector2.Zero, new Vector2(0.17f, 0.05f), Shadow);
         if (!b.Sitting)
@@ -199,7 +211,7 @@ public static class CharacterArt
                 pen.Limb(knee, new Vector2(0.18f + side * 0.03f, 0.03f), 0.07f, Trousers);
             }
         }
-        overBody?.Invoke(b);
+        OverBody(pen, b, trim);
         if (!b.Back) Arms(pen, leftShoulder, leftHand, rightShoulder, rightHand, sleeve);
         if (b.Carrying)
         {
@@ -219,7 +231,7 @@ public static class CharacterArt
             pen.Circle(new Vector2(0.065f, b.HeadY + 0.008f), 0.014f, Eyes);
             pen.Limb(new Vector2(0.015f, b.HeadY - 0.045f), new Vector2(0.055f, b.HeadY - 0.045f), 0.012f, Mouth);
         }
-        onHead?.Invoke(b);
+        OnHead(pen, b, trim);
     }
 
     private static void Arms(Pen pen, Vector2 ls, Vector2 lh, Vector2 rs, Vector2 rh, Color32 sleeve)
@@ -242,61 +254,76 @@ public static class CharacterArt
         var shirt = outfit > 0 ? Outfits[(outfit - 1) % Outfits.Length] : Outfits[0];
         var hairLook = Math.Max(front, back);
         var hair = Hairs[(hairLook > 0 ? hairLook - 1 : 0) % Hairs.Length];
-        Person(pen, Pose(p, shirt, hair), b =>
-        {
-            if (outfit % 3 == 2) pen.Limb(new Vector2(-0.07f, b.ShoulderY - 0.02f), new Vector2(0.07f, b.HipY + 0.02f), 0.03f, Darker(shirt, 0.7f));
-        }, b =>
-        {
-            if (!b.Back && face % 2 == 0 && face > 0) pen.Circle(new Vector2(0.08f, b.HeadY - 0.03f), 0.018f, Blush);
-            if (hat > 0)
-            {
-                var colour = Hats[(hat - 1) % Hats.Length];
-                pen.Ellipse(new Vector2(0f, b.HeadY + 0.09f), new Vector2(0.15f, 0.03f), Darker(colour, 0.8f));
-                pen.Circle(new Vector2(0f, b.HeadY + 0.12f), 0.08f, colour);
-            }
-        });
+        Person(pen, Pose(p, shirt, hair), new Trim(Role.Customer, shirt, outfit, face, hat));
     }
 
     private static void DrawWaiter(in FigurePose pose, DrawList list)
     {
         var p = pose;
         var pen = new Pen(pose, list);
-        Person(pen, Pose(p, new Color32(40, 44, 60), Hairs[1]), b =>
-        {
-            if (b.Back) return;
-            Span<Vector2> apron = [new(-0.09f, b.HipY - 0.1f), new(0.09f, b.HipY - 0.1f), new(0.09f, b.ShoulderY - 0.06f), new(-0.09f, b.ShoulderY - 0.06f)];
-            pen.Polygon(apron, White);
-        }, b =>
-        {
-            if (!b.Carrying && !b.Working && !b.Walking && !b.Back)
-                pen.Ellipse(new Vector2(-0.17f, b.ShoulderY - 0.2f), new Vector2(0.09f, 0.025f), Tray);
-        });
+        Person(pen, Pose(p, new Color32(40, 44, 60), Hairs[1]), new Trim(Role.Waiter));
     }
 
     private static void DrawCooker(in FigurePose pose, DrawList list)
     {
         var p = pose;
         var pen = new Pen(pose, list);
-        Person(pen, Pose(p, White, Hairs[0]), b =>
-            pen.Limb(new Vector2(-0.1f, b.ShoulderY - 0.05f), new Vector2(0.1f, b.ShoulderY - 0.05f), 0.025f, new Color32(200, 60, 60)),
-            b =>
-            {
-                Span<Vector2> hat = [new(-0.08f, b.HeadY + 0.07f), new(0.08f, b.HeadY + 0.07f), new(0.09f, b.HeadY + 0.26f), new(-0.09f, b.HeadY + 0.26f)];
-                pen.Polygon(hat, White);
-                pen.Circle(new Vector2(0f, b.HeadY + 0.27f), 0.1f, White);
-            });
+        Person(pen, Pose(p, White, Hairs[0]), new Trim(Role.Cooker));
     }
 
     private static void DrawCashier(in FigurePose pose, DrawList list)
     {
         var p = pose;
         var pen = new Pen(pose, list);
-        var visor = new Color32(60, 150, 90);
-        Person(pen, Pose(p, new Color32(240, 190, 70), Hairs[2]), null, b =>
+        Person(pen, Pose(p, new Color32(240, 190, 70), Hairs[2]), new Trim(Role.Cashier));
+    }
+
+    private static void OverBody(Pen pen, Body b, in Trim t)
+    {
+        switch (t.Role)
         {
-            pen.Limb(new Vector2(-0.11f, b.HeadY + 0.06f), new Vector2(0.11f, b.HeadY + 0.06f), 0.035f, visor);
-            if (!b.Back) pen.Ellipse(new Vector2(0.1f, b.HeadY + 0.05f), new Vector2(0.08f, 0.02f), visor);
-        });
+            case Role.Customer:
+                if (t.Outfit % 3 == 2) pen.Limb(new Vector2(-0.07f, b.ShoulderY - 0.02f), new Vector2(0.07f, b.HipY + 0.02f), 0.03f, Darker(t.Shirt, 0.7f));
+                break;
+            case Role.Waiter:
+                if (b.Back) return;
+                Span<Vector2> apron = [new(-0.09f, b.HipY - 0.1f), new(0.09f, b.HipY - 0.1f), new(0.09f, b.ShoulderY - 0.06f), new(-0.09f, b.ShoulderY - 0.06f)];
+                pen.Polygon(apron, White);
+                break;
+            case Role.Cooker:
+                pen.Limb(new Vector2(-0.1f, b.ShoulderY - 0.05f), new Vector2(0.1f, b.ShoulderY - 0.05f), 0.025f, new Color32(200, 60, 60));
+                break;
+        }
+    }
+
+    private static void OnHead(Pen pen, Body b, in Trim t)
+    {
+        switch (t.Role)
+        {
+            case Role.Customer:
+                if (!b.Back && t.Face % 2 == 0 && t.Face > 0) pen.Circle(new Vector2(0.08f, b.HeadY - 0.03f), 0.018f, Blush);
+                if (t.Hat > 0)
+                {
+                    var colour = Hats[(t.Hat - 1) % Hats.Length];
+                    pen.Ellipse(new Vector2(0f, b.HeadY + 0.09f), new Vector2(0.15f, 0.03f), Darker(colour, 0.8f));
+                    pen.Circle(new Vector2(0f, b.HeadY + 0.12f), 0.08f, colour);
+                }
+                break;
+            case Role.Waiter:
+                if (!b.Carrying && !b.Working && !b.Walking && !b.Back)
+                    pen.Ellipse(new Vector2(-0.17f, b.ShoulderY - 0.2f), new Vector2(0.09f, 0.025f), Tray);
+                break;
+            case Role.Cooker:
+                Span<Vector2> hat = [new(-0.08f, b.HeadY + 0.07f), new(0.08f, b.HeadY + 0.07f), new(0.09f, b.HeadY + 0.26f), new(-0.09f, b.HeadY + 0.26f)];
+                pen.Polygon(hat, White);
+                pen.Circle(new Vector2(0f, b.HeadY + 0.27f), 0.1f, White);
+                break;
+            case Role.Cashier:
+                var visor = new Color32(60, 150, 90);
+                pen.Limb(new Vector2(-0.11f, b.HeadY + 0.06f), new Vector2(0.11f, b.HeadY + 0.06f), 0.035f, visor);
+                if (!b.Back) pen.Ellipse(new Vector2(0.1f, b.HeadY + 0.05f), new Vector2(0.08f, 0.02f), visor);
+                break;
+        }
     }
 
     private static void DrawPanda(in FigurePose pose, DrawList list)
