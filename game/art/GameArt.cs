@@ -32,6 +32,7 @@ public static class GameArt
         DishArt.Register(sprites);
         IngredientArt.Register(sprites);
         FloorIconArt.Register(sprites);
+        ExpandArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

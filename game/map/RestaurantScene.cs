@@ -93,13 +93,18 @@ public static class RestaurantScene
         map.MapPuppet = mapPuppet;
         map.MoveTarget = cursor;
         map.EmployeeSetPlace = EmployeeSetPlace.Create(runtime);
+        map.ExpandContent = ExpandContent.Create(runtime, new Vector3(Tiles(MapLayer.Floor).GetCellCenterWorld(BaseRoom.Position), 0f)).SceneObject;
         map.floorArea = BaseRoom;
+        // The timed jobs resume while the controller draws the saved restaurant.
+        map.LoadingList = LoadingList.Create(runtime);
         controllerObject.SetActive(true);
 
         // The running restaurant's managers belong to this scene: each entry from the home menu builds fresh ones.
         // The arrivals start before the floor manager, whose start rebuilds the seated customers from their rows.
         CharacterTemplates.Register(runtime);
         SceneManager<SearchManager>(runtime, o => o.AddComponent<AIPathFinding>());
+        // The visited map holder hands itself to the path search when it wakes.
+        SceneManager<OtherPlayerManager>(runtime);
         SceneManager<CanteenTimeManager>(runtime);
         SceneManager<CustomerManager>(runtime);
         SceneManager<EmployeeManager>(runtime);

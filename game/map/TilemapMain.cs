@@ -319,8 +319,11 @@ public sealed partial class TilemapMain : Behaviour
     /// <summary>Makes and registers the machine of a placed tile (nothing for a tile that is no machine).</summary>
     public void AddMachineList(string name, CellPos pos, int level, bool isOld, bool isOtherPlayer)
     {
-        // A visited restaurant's machines belong to its own manager, which is not in this scene yet.
-        if (isOtherPlayer) return;
+        if (isOtherPlayer)
+        {
+            AddVisitedMachine(name, pos);
+            return;
+        }
         MachinePlacement.AddMachineList(name, new CellPos(pos.X, pos.Y), level, isOld, false, obstacleTileList, GetMachineList(),
             MachinePuppet, GetCellWorldPos(pos));
     }

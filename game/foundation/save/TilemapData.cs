@@ -27,7 +27,7 @@ public sealed class TilemapData : DataBase
     [JsonConverter(typeof(CellMapJsonConverter<OrderedDictionary<int, int>>))]
     public OrderedDictionary<CellPos, OrderedDictionary<int, int>> seatData = new();
 
-    /// <summary>Running furniture upgrades and floor expansions: cell to (end, decorate ID); IDs 20 to 29 are expansions.</summary>
+    /// <summary>Running furniture upgrades and floor expansions: cell to (end, decorate ID); IDs from 80 on (the first expansion row) are expansions.</summary>
     [JsonConverter(typeof(CellMapJsonConverter<(DateTime, int)>))]
     public OrderedDictionary<CellPos, (DateTime end, int id)> upgradeList = new();
 

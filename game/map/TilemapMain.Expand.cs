@@ -1,0 +1,70 @@
+using System.Reflection;
+using Engine;
+
+namespace Ladlewood;
+
+// The expansion display: the bare floor with its grid and the two handles on the edges that can grow.
+public sealed partial class TilemapMain
+{
+    /// <summary>
+    /// Enters or leaves the expansion display. Entering strips the room to its floor and grid and shows the handles;
+    /// leaving brings the room back, or, when the edit display is open underneath, returns to the HUD's side list
+    /// with the edit display left as it is.
+    /// </summary>
+    public void DecorateFloor()
+    {
+        var floor = CanteenManager.Instance;
+        if (!isExpandMode)
+        {
+            isExpandMode = true;
+            SetRoomShown(false);
+            GridTilemap?.SetActive(true);
+            MapPuppet?.HideAllPuppet();
+            MachinePuppet?.HideAllMachinePuppet();
+            floor?.NotifyOperateStart();
+            SetDishesShown(floor, false);
+            ExpandContent?.SetActive(true);
+            ExpandContent?.GetComponent<ExpandContent>()?.ShowExpandRect(floorArea.Size.X, floorArea.Size.Y);
+            return;
+        }
+
+        isExpandMode = false;
+        SetRoomShown(true);
+        MapPuppet?.ShowAllPuppet();
+        if (isEditMode)
+        {
+            LateBound.Invoke(UICanteenMenu.Instance, "ShowUpgradePanel");
+        }
+        else
+        {
+            GridTilemap?.SetActive(false);
+            MachinePuppet?.ShowAllMachinePuppet();
+            floor?.NotifyOperateFinish();
+            SetDishesShown(floor, true);
+            if (needShowDialogue) ShowDialogue(false);
+        }
+        ExpandContent?.SetActive(false);
+    }
+
+    private void SetRoomShown(bool shown)
+    {
+        WallTilemap?.SetActive(shown);
+        OutsideDecoTilemap?.SetActive(shown);
+        SetTimedJobBarsShown(shown);
+        DecorateTilemap?.SetActive(shown);
+        ChairBackTilemap?.SetActive(shown);
+    }
+
+    private const string TimedJobsMember = "LoadingList";
+
+    // The timed jobs come with their own component on the controller; until it is there, there are no bars to hide.
+    private void SetTimedJobBarsShown(bool shown)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+        var type = GetType();
+        var jobs = type.GetField(TimedJobsMember, flags)?.GetValue(this)
+            ?? type.GetProperty(TimedJobsMember, flags)?.GetValue(this);
+        if (jobs is Component c && !c.IsAlive()) return;
+        LateBound.Invoke(jobs, "SetVisible", shown);
+    }
+}
