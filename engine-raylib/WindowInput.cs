@@ -23,6 +23,7 @@ internal sealed class WindowInput
         (KeyboardKey.Right, Keys.Right),
         (KeyboardKey.Up, Keys.Up),
         (KeyboardKey.Down, Keys.Down),
+        (KeyboardKey.F12, Keys.F12),
     ];
 
     private readonly InputState input;

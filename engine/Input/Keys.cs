@@ -11,4 +11,5 @@ public static class Keys
     public const int Right = 1002;
     public const int Up = 1003;
     public const int Down = 1004;
+    public const int F12 = 1012;
 }

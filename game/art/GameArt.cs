@@ -33,6 +33,7 @@ public static class GameArt
         IngredientArt.Register(sprites);
         FloorIconArt.Register(sprites);
         ExpandArt.Register(sprites);
+        HudArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

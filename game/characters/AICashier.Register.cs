@@ -110,7 +110,7 @@ public partial class AICashier
 
     // The HUD's notice bar; its tap opens quick-buy for what the order needs.
     private static void ShowLackNotice(CanteenManager floor, string text, List<FoodDefine> dishes) =>
-        LateBound.Invoke(floor.canteenMenu, "ShowAndSetNotifyInfo", text, dishes, (Action)(() => OpenEasyBuy(dishes)));
+        floor.canteenMenu?.ShowAndSetNotifyInfo(text, dishes, _ => OpenEasyBuy(dishes));
 
     private static void OpenEasyBuy(List<FoodDefine> dishes)
     {

@@ -313,7 +313,7 @@ public sealed class LoadingList : Behaviour
     public void ExpandFloor(CellPos expandPos)
     {
         loadingList.Remove(Ground(expandPos));
-        LateBound.Invoke(UICanteenMenu.Instance, "StopExpandCoroutine");
+        UICanteenMenu.Instance?.StopExpandCoroutine();
         var (isLeft, _) = Record.endExpandTime;
         if (Map is { } map)
         {

@@ -260,7 +260,7 @@ public sealed class MoveTarget : Behaviour
         }
         else
         {
-            LateBound.Invoke(UICanteenMenu.Instance, "OnClickExpand");
+            UICanteenMenu.Instance?.OnClickExpand();
         }
         Show(FloorSetting, false);
     }

@@ -40,7 +40,7 @@ public static class RestaurantScene
         runtime.MakeCurrent();
         GameArt.Register(runtime);
 
-        new SceneObject(runtime, nameof(UICanteenMenu)).AddComponent<UICanteenMenu>();
+        UICanteenMenu.Create(runtime);
         // The overlays' canvas exists before any character that shows a bubble.
         OverlayTemplates.CreateManager(runtime);
 
@@ -111,6 +111,7 @@ public static class RestaurantScene
         SceneManager<CookingManager>(runtime);
         SceneManager<MarketManager>(runtime);
         SceneManager<CanteenManager>(runtime);
+        DebugPanelKey.Create(runtime);
 
         camera.Position = FloorCentre(grid, map.floorArea) + new Vector2(0f, CameraLift);
     }

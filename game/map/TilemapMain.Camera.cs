@@ -208,7 +208,7 @@ public sealed partial class TilemapMain
         var finger = input.PointerPosition;
         if (input.PointerDown)
         {
-            LateBound.Invoke(UICanteenMenu.Instance, "CloseMenu");
+            UICanteenMenu.Instance?.CloseMenu();
             OnSingleClick(finger, false);
         }
         else if (input.PointerHeld)

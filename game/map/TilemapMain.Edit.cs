@@ -57,7 +57,7 @@ public sealed partial class TilemapMain
             {
                 isMovingDecorate = true;
                 isMoveDecorateMode = true;
-                LateBound.Invoke(UICanteenMenu.Instance, "ShowOrHideMenu", false);
+                UICanteenMenu.Instance?.ShowOrHideMenu(false);
             }
             UIWorldElementManager.Instance?.SetOperateEnabled(false);
             return;
@@ -66,7 +66,7 @@ public sealed partial class TilemapMain
         isMoveDecorateMode = false;
         if (isEditMode)
         {
-            LateBound.Invoke(UICanteenMenu.Instance, "ShowUpgradePanel");
+            UICanteenMenu.Instance?.ShowUpgradePanel();
         }
         else
         {
@@ -75,7 +75,7 @@ public sealed partial class TilemapMain
             MachinePuppet?.ShowAllMachinePuppet();
             SetDishesShown(floor, true);
             floor?.NotifyOperateFinish();
-            if (!needShowMenu) LateBound.Invoke(UICanteenMenu.Instance, "ShowOrHideMenu", true);
+            if (!needShowMenu) UICanteenMenu.Instance?.ShowOrHideMenu(true);
             if (needShowDialogue) ShowDialogue(false);
         }
         MoveTarget.Show(MoveTarget?.Target, false);

@@ -33,7 +33,7 @@ public sealed partial class TilemapMain
         MapPuppet?.ShowAllPuppet();
         if (isEditMode)
         {
-            LateBound.Invoke(UICanteenMenu.Instance, "ShowUpgradePanel");
+            UICanteenMenu.Instance?.ShowUpgradePanel();
         }
         else
         {

@@ -43,7 +43,7 @@ public sealed partial class TilemapMain
     public void ShowEmployeePlace(EmployeeInfo employee, bool isAddNew)
     {
         ArgumentNullException.ThrowIfNull(employee);
-        LateBound.Invoke(UICanteenMenu.Instance, "CloseMenu");
+        UICanteenMenu.Instance?.CloseMenu();
         isSetEmployeeMode = true;
         placingEmployee = employee;
         placingIsNew = isAddNew;

@@ -23,7 +23,6 @@ public sealed partial class CanteenManager
     /// <summary>Tables with seats needed before the lone waiter or cook complains about the rush.</summary>
     private const int BusyTables = 4;
 
-    private const string DevelopDotMethod = "ShowDevelopSuccessDot";
 
     // ---- research --------------------------------------------------------------------------------------------------
 
@@ -65,7 +64,7 @@ public sealed partial class CanteenManager
                 : "";
             tips?.ShowTips(UpgradeDoneToast, [name, seconds]);
         }
-        LateBound.Invoke(UICanteenMenu.Instance, DevelopDotMethod, true);
+        UICanteenMenu.Instance?.ShowDevelopSuccessDot(true);
     }
 
     // A recipe the tables do not know has no dish; the menu must never hold one.

@@ -30,7 +30,7 @@ public sealed partial class CanteenManager
     {
         if (waitMachineList.Contains(machineType)) return;
         waitMachineList.Add(machineType);
-        LateBound.Invoke(canteenMenu, "ShowAndSetNotifyInfo", MissingMachineText(machineType), null, (Action)(() => OpenMachineSource(machineType)));
+        canteenMenu?.ShowAndSetNotifyInfo(MissingMachineText(machineType), null, _ => OpenMachineSource(machineType));
     }
 
     /// <summary>The notice naming a missing machine in the current language.</summary>

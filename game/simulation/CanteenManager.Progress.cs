@@ -218,7 +218,7 @@ public sealed partial class CanteenManager
             case 3:
                 if (record.cookFoodCount >= customer - 1)
                 {
-                    ShowHudButton("rightButtons", "BigMap");
+                    UICanteenMenu.Instance?.rightButtons?.FindChild("BigMap")?.SetActive(true);
                     ShowStepDialogue();
                 }
                 else record.cookFoodCount++;
@@ -227,7 +227,7 @@ public sealed partial class CanteenManager
                 var tables = record.decorateTilemapData.Values.Count(f => f.name.EndsWith("table", StringComparison.Ordinal));
                 if (tables >= customer - 1)
                 {
-                    ShowHudButton("decorateButtons", "Viewport/ButtonList/Expand");
+                    UICanteenMenu.Instance?.decorateButtons?.FindChild("Viewport/ButtonList/Expand")?.SetActive(true);
                     ShowStepDialogue();
                 }
                 break;
@@ -255,13 +255,5 @@ public sealed partial class CanteenManager
         foreach (var child in canvas!.SceneObject.Children)
             if (child.ActiveSelf && child.Name != ToastName) return true;
         return false;
-    }
-
-    // The HUD's button groups come with the full HUD; until it has them there is no button to show.
-    private static void ShowHudButton(string group, string path)
-    {
-        if (UICanteenMenu.Instance is not { } menu) return;
-        var field = typeof(UICanteenMenu).GetField(group, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
-        if (field?.GetValue(menu) is SceneObject holder && holder.FindChild(path) is { } button) button.SetActive(true);
     }
 }

@@ -18,9 +18,9 @@ public sealed partial class CanteenManager
         offlinePayCount = 0;
         if (isFirst) RebuildSeatedCustomers();
 
-        // The report ends the freeze on every outcome; without a report there is nothing to wait for.
-        var report = LateBound.ShowDialog(RecordPanelPopup);
-        if (report is null || !LateBound.Invoke(report, "StartGetIncome")) FinishReconnect();
+        // The report ends the freeze on every outcome; a scene without the report has nothing to wait for.
+        if (PopupManager.Instance?.ShowDialog<UIRecordPanel>() is { } report) report.StartGetIncome();
+        else FinishReconnect();
     }
 
     private void RebuildSeatedCustomers()

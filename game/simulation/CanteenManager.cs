@@ -18,7 +18,6 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
     public const string NoSignPool = "AINo";
     public const string TableDishesPool = "TableDishes";
     public const string LevelUpPopup = "UILevelUp";
-    public const string RecordPanelPopup = "UIRecordPanel";
 
     public string?[] ingredientSpArr = new string?[9];
     public string?[] foodSpArr = new string?[90];

@@ -123,7 +123,7 @@ public sealed class CookingManager : FixtureSingleton<CookingManager>
         return changed;
     }
 
-    private static void UpdateOrderBtnCount() => LateBound.Invoke(UICanteenMenu.Instance, "UpdateOrderBtnCount");
+    private static void UpdateOrderBtnCount() => UICanteenMenu.Instance?.UpdateOrderBtnCount();
 
-    private static void ShowOrderFinger(bool shown) => LateBound.Invoke(UICanteenMenu.Instance, "ShowOrderFinger", shown);
+    private static void ShowOrderFinger(bool shown) => UICanteenMenu.Instance?.ShowOrderFinger(shown);
 }

@@ -244,6 +244,7 @@ public sealed class ProgressTests
     public void Diamonds_and_gold_are_credited_when_their_icon_lands_above_the_start_without_a_hud_icon(string kind)
     {
         var floor = FlightScene();
+        UICanteenMenu.Instance!.diamondIcon = UICanteenMenu.Instance.goldIcon = null;
         Player.Diamond = 10;
         Player.Gold = 20;
         var start = new Vector3(1f, 1f, 0f);

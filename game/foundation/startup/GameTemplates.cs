@@ -13,6 +13,8 @@ public static class GameTemplates
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
         CommonPopupTemplates.Register(runtime);
+        ManagementPopupTemplates.Register(runtime);
+        DebugPanelTemplates.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
         ResManager.Instance.AddTemplate(nameof(LoadingCanvas));
     }
