@@ -36,7 +36,7 @@ public partial class AICashier
         progressBar = UIWorldElementManager.Instance?.AddProgressBar(SceneObject, isOtherCanteen);
         if (progressBar is null)
         {
-            StartStep(OperateWithoutBar(seconds));
+            StartStateRoutine(OperateWithoutBar(seconds));
             return;
         }
         progressBar.StartProgress(seconds, FinishOperate);

@@ -31,9 +31,6 @@ public partial class AICashier : AIEmployee
 
     public List<string> animationNames = new() { "caozuo_BM", "caozuo_ZM", "daiji_BM", "daiji_ZM", "zoulu_BM", "zoulu_ZM" };
 
-    // Each state change counts up, so a step that changed state while it was being started does not overwrite the
-    // step of the state it moved to.
-    private int stateChanges;
 
     public AICustomer? ServeCustomer
     {
@@ -63,7 +60,7 @@ public partial class AICashier : AIEmployee
     public virtual void UpdateState(CashierState state)
     {
         curState = state;
-        StopStep();
+        StopStateRoutine();
         HideSignNo();
         progressBar = null;
         HideChatInfo();
@@ -74,7 +71,7 @@ public partial class AICashier : AIEmployee
         {
             case CashierState.Original:
                 ClearServeInfo();
-                StartStep(GoHomeCor());
+                StartStateRoutine(GoHomeCor());
                 break;
             case CashierState.Free:
                 ClearServeInfo();
@@ -83,7 +80,7 @@ public partial class AICashier : AIEmployee
                 break;
             case CashierState.GoMachine:
                 targetMachine = null;
-                StartStep(GoMachineCor());
+                StartStateRoutine(GoMachineCor());
                 break;
             case CashierState.Operate:
                 Operate();
@@ -182,20 +179,7 @@ public partial class AICashier : AIEmployee
         }
     }
 
-    private void StopStep()
-    {
-        stateChanges++;
-        StopRoutine(stateRoutine);
-        stateRoutine = null;
-    }
 
-    private void StartStep(IEnumerator body)
-    {
-        if (!IsActiveAndEnabled) return;
-        var mine = stateChanges;
-        var routine = StartRoutine(body);
-        if (mine == stateChanges) stateRoutine = routine;
-    }
 
     private IEnumerator GoHomeCor()
     {

@@ -36,9 +36,6 @@ public partial class AICooker : AIEmployee
         "duancai_BM", "duancai_ZM", "guo_BM", "guo_ZM", "kr_BM", "kr_ZM", "zoulu_BM", "zoulu_ZM",
     };
 
-    // Each state change counts up, so a step that changed state while it was being started does not overwrite
-    // the step of the state it moved to.
-    private int stateChanges;
 
     private static CanteenManager? Floor => CanteenManager.Instance;
 
@@ -284,18 +281,5 @@ public partial class AICooker : AIEmployee
         return call?.Invoke(alive, BindingFlags.DoNotWrapExceptions, null, args, null);
     }
 
-    private void StopStateRoutine()
-    {
-        stateChanges++;
-        StopRoutine(stateRoutine);
-        stateRoutine = null;
-    }
 
-    private void StartStateRoutine(IEnumerator body)
-    {
-        if (!IsActiveAndEnabled) return;
-        var mine = stateChanges;
-        var routine = StartRoutine(body);
-        if (mine == stateChanges) stateRoutine = routine;
-    }
 }

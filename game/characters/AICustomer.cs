@@ -69,9 +69,6 @@ public partial class AICustomer : AIPeople
         "daiji_BM", "daiji_ZM", "zoulu_BM", "zoulu_ZM", "zuo-daiji_BM", "zuo-daiji_ZM", "zuo_BM", "zuo_ZM",
     };
 
-    // Each state change counts up, so a routine that changed state while it was being started does not overwrite
-    // the routine of the state it moved to.
-    private int stateChanges;
 
     // The lift actually applied while the seated pose is on; none while it is off.
     private float? seatedLift;
@@ -186,20 +183,7 @@ public partial class AICustomer : AIPeople
         }
     }
 
-    private void StopStateRoutine()
-    {
-        stateChanges++;
-        StopRoutine(stateRoutine);
-        stateRoutine = null;
-    }
 
-    private void StartStateRoutine(IEnumerator body)
-    {
-        if (!IsActiveAndEnabled) return;
-        var mine = stateChanges;
-        var routine = StartRoutine(body);
-        if (mine == stateChanges) stateRoutine = routine;
-    }
 
     public override void OnAwakeProc()
     {

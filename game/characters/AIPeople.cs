@@ -247,6 +247,29 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         moveRoutine = IsActiveAndEnabled ? StartRoutine(PathMoving(list)) : null;
     }
 
+    // Each state change counts up, so a routine that changed state while it was being started does not overwrite
+    // the routine of the state it moved to.
+    private int stateChanges;
+
+    /// <summary>Stops the running state routine; the role's state machine calls it on every state change.</summary>
+    protected void StopStateRoutine()
+    {
+        stateChanges++;
+        StopRoutine(stateRoutine);
+        stateRoutine = null;
+    }
+
+    /// <summary>Starts the routine of a new state; false when the routine itself already moved on to another state.</summary>
+    protected bool StartStateRoutine(IEnumerator body)
+    {
+        if (!IsActiveAndEnabled) return false;
+        var mine = stateChanges;
+        var routine = StartRoutine(body);
+        if (mine != stateChanges) return false;
+        stateRoutine = routine;
+        return true;
+    }
+
     /// <summary>Whether starting a walk hides the chat bubble.</summary>
     protected virtual bool HideChatOnWalk => true;
 

@@ -37,9 +37,6 @@ public partial class AIWaiter : AIEmployee
         "daiji_BM", "daiji_ZM", "xie_BM", "xie_ZM", "duancai_BM", "duancai_ZM", "zoulu_BM", "zoulu_ZM",
     };
 
-    // Each state change counts up, so a step that changed state while it was being started does not overwrite the
-    // step of the state it moved to.
-    private int stateChanges;
 
     public AICustomer? ServeCustomer
     {
@@ -58,7 +55,7 @@ public partial class AIWaiter : AIEmployee
     /// <summary>The state dispatcher: requests from the floor manager, customers, cashiers and the waiter itself.</summary>
     public virtual void UpdateState(WaiterState state)
     {
-        StopStep();
+        StopStateRoutine();
         HideSignNo();
         HideChatInfo();
         isLoopAnim = false;
@@ -72,7 +69,7 @@ public partial class AIWaiter : AIEmployee
         {
             case WaiterState.Original:
                 ClearServeInfo();
-                started = StartStep(GoHomeCor());
+                started = StartStateRoutine(GoHomeCor());
                 break;
             case WaiterState.Free:
                 ClearServeInfo();
@@ -86,22 +83,22 @@ public partial class AIWaiter : AIEmployee
                 RecordOrder();
                 break;
             case WaiterState.GoCustomerAndGetOrder:
-                started = StartStep(GoCustomerAndGetOrderCor());
+                started = StartStateRoutine(GoCustomerAndGetOrderCor());
                 break;
             case WaiterState.GoReception:
-                started = StartStep(GoReceptionCor());
+                started = StartStateRoutine(GoReceptionCor());
                 break;
             case WaiterState.GoFoodPoint:
-                started = StartStep(GoFoodPointCor());
+                started = StartStateRoutine(GoFoodPointCor());
                 break;
             case WaiterState.GoCustomerAndOfferFood:
-                started = StartStep(GoCustomerAndOfferFoodCor());
+                started = StartStateRoutine(GoCustomerAndOfferFoodCor());
                 break;
             case WaiterState.GoCustomerAndBilling:
-                started = StartStep(GoCustomerAndBillingCor());
+                started = StartStateRoutine(GoCustomerAndBillingCor());
                 break;
             case WaiterState.GetBilling:
-                started = StartStep(GetBillingCor());
+                started = StartStateRoutine(GetBillingCor());
                 break;
             case WaiterState.WaitIngredient:
                 break;
@@ -223,20 +220,5 @@ public partial class AIWaiter : AIEmployee
 
     private static bool IsFront(PeopleDir dir) => dir is PeopleDir.RightDown or PeopleDir.LeftDown;
 
-    private void StopStep()
-    {
-        stateChanges++;
-        StopRoutine(stateRoutine);
-        stateRoutine = null;
-    }
 
-    private bool StartStep(IEnumerator body)
-    {
-        if (!IsActiveAndEnabled) return false;
-        var mine = stateChanges;
-        var routine = StartRoutine(body);
-        if (mine != stateChanges) return false;
-        stateRoutine = routine;
-        return true;
-    }
 }
