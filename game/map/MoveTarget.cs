@@ -174,7 +174,12 @@ public sealed class MoveTarget : Behaviour
         map.RecyclePiece();
     }
 
-    public void OnUpgradeWallClick()
+    public void OnUpgradeWallClick() => OnUpgradeSurfaceClick(isWall: true);
+
+    public void OnUpgradeFloorClick() => OnUpgradeSurfaceClick(isWall: false);
+
+    // The wall and floor buttons mirror each other: while the other one upgrades, its popup opens instead.
+    private void OnUpgradeSurfaceClick(bool isWall)
     {
         var record = UserData.tilemapData;
         if (IsExpanding(record))
@@ -182,44 +187,28 @@ public sealed class MoveTarget : Behaviour
             TilemapMain.Toast(ExpandingTip);
             return;
         }
-        if (record.wallLevel >= TilemapMain.MaxFurnitureLevel)
+        if ((isWall ? record.wallLevel : record.floorLevel) >= TilemapMain.MaxFurnitureLevel)
         {
-            TilemapMain.Toast(FullWallTip);
+            TilemapMain.Toast(isWall ? FullWallTip : FullFloorTip);
             return;
         }
-        if (record.endFloorUpdateTime != default)
-        {
-            OpenUpgrade(FloorKind, Map?.GetUpgradeItemList("db", record.floorLevel), CellPos.Zero);
-            Show(FloorSetting, false);
-            TilemapMain.Toast(FloorUpgradingTip);
-            return;
-        }
-        OpenUpgrade(WallKind, Map?.GetUpgradeItemList("qm", record.wallLevel), CellPos.Zero);
-        Show(WallSetting, false);
+        var otherRunning = (isWall ? record.endFloorUpdateTime : record.endWallUpdateTime) != default;
+        OpenSurfaceUpgrade(otherRunning ? !isWall : isWall, record);
+        if (otherRunning) TilemapMain.Toast(isWall ? FloorUpgradingTip : WallUpgradingTip);
     }
 
-    public void OnUpgradeFloorClick()
+    private void OpenSurfaceUpgrade(bool isWall, TilemapData record)
     {
-        var record = UserData.tilemapData;
-        if (IsExpanding(record))
-        {
-            TilemapMain.Toast(ExpandingTip);
-            return;
-        }
-        if (record.floorLevel >= TilemapMain.MaxFurnitureLevel)
-        {
-            TilemapMain.Toast(FullFloorTip);
-            return;
-        }
-        if (record.endWallUpdateTime != default)
+        if (isWall)
         {
             OpenUpgrade(WallKind, Map?.GetUpgradeItemList("qm", record.wallLevel), CellPos.Zero);
             Show(WallSetting, false);
-            TilemapMain.Toast(WallUpgradingTip);
-            return;
         }
-        OpenUpgrade(FloorKind, Map?.GetUpgradeItemList("db", record.floorLevel), CellPos.Zero);
-        Show(FloorSetting, false);
+        else
+        {
+            OpenUpgrade(FloorKind, Map?.GetUpgradeItemList("db", record.floorLevel), CellPos.Zero);
+            Show(FloorSetting, false);
+        }
     }
 
     public void OnWallSkinClick()
