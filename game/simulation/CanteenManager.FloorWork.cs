@@ -35,7 +35,7 @@ public sealed partial class CanteenManager
         var announced = -1;
         CookLevelInfo? done = null;
 
-        foreach (var (cookbookId, info) in skills)
+        foreach (var (cookbookId, info) in skills.ToList())
         {
             var foodId = CanteenUtils.SwitchCookbookIDToFoodID(cookbookId);
             // A dish with an upgraded recipe is always served.

@@ -37,6 +37,19 @@ internal sealed class Screenshot
         }
     }
 
+    /// <summary>How many pixels differ from the same pixel of another screenshot of the same size.</summary>
+    public int DifferentPixels(Screenshot other)
+    {
+        if (other.Width != Width || other.Height != Height) return pixels.Length;
+        var count = 0;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            Color a = pixels[i], b = other.pixels[i];
+            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24) count++;
+        }
+        return count;
+    }
+
     public int DistinctColours() => pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
 
     /// <summary>Pixels close to a colour between two rows given in 720 × 1280 reference pixels.</summary>

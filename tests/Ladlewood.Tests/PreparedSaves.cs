@@ -26,6 +26,9 @@ internal static class PreparedSaves
     /// <summary>As <see cref="Served"/> without a cash register on the floor.</summary>
     public const string NoRegister = "no-register";
 
+    /// <summary>As <see cref="Served"/> before any dish is researched: customers wait for the first study.</summary>
+    public const string NoResearch = "no-research";
+
     public static readonly string Root = FindRoot();
 
     public static readonly IReadOnlyList<string> Names = [Served, NoCook, NoStock, NoRegister];
@@ -71,15 +74,16 @@ internal static class PreparedSaves
         CopyTo(name, Path.Combine(Path.GetTempPath(), "ladlewood-save-" + name + "-" + Guid.NewGuid().ToString("N")));
 
     /// <summary>The restaurant scene of a prepared save on the real content, after its first frame.</summary>
-    public static HeadlessHost Restaurant(string name) => Restaurant(Store(name));
+    public static HeadlessHost Restaurant(string name, bool withPopups = false) => Restaurant(Store(name), withPopups);
 
     /// <summary>The restaurant scene over any store of records, on the real content, after its first frame.</summary>
-    public static HeadlessHost Restaurant(ISaveStore store)
+    public static HeadlessHost Restaurant(ISaveStore store, bool withPopups = false)
     {
         FrameworkBootstrap.ResetForTests();
         GameCoreResets.ResetForTests();
         var host = new HeadlessHost(new HeadlessOptions { Store = store, ResourceRoot = ContentTests.Resources });
         FrameworkBootstrap.Start(host.Runtime);
+        if (withPopups) GameTemplates.Register(host.Runtime);
         TimeManager.Now = OpenedAt;
         host.Runtime.Scenes.Register(GameStartup.RestaurantScene, RestaurantScene.Build);
         host.Runtime.Scenes.LoadScene(GameStartup.RestaurantScene);

@@ -14,6 +14,8 @@ public static class GameTemplates
         runtime.MakeCurrent();
         CommonPopupTemplates.Register(runtime);
         ManagementPopupTemplates.Register(runtime);
+        ResearchPopupTemplates.Register(runtime);
+        CookResearchTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
         ResManager.Instance.AddTemplate(nameof(LoadingCanvas));

@@ -67,7 +67,12 @@ public sealed partial class UICanteenMenu
 
     public void OnClickMarketNew() => OpenThenHide("market", "UIMarketPanelNew");
 
-    public void OnClickResearch() => OpenThenHide("develop", "UIResearchPanel");
+    public void OnClickResearch()
+    {
+        TrackHelper.FunctionTrigger("develop");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIResearchPanel>();
+        HideMoveTarget();
+    }
 
     public void OnClickMachineMarket() => OpenThenHide("furniture", "UIMachinePanel");
 

@@ -1,0 +1,81 @@
+using System.Text.Json.Nodes;
+using Xunit;
+
+namespace Ladlewood.Smoke;
+
+/// <summary>
+/// The first research by mouse on a prepared restaurant with nothing on its menu: the HUD's research button opens
+/// the tree, the first drink's node its study popup, the study starts, the running node the in-progress popup, and
+/// its diamond button finishes the study at once.
+/// </summary>
+public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
+{
+    // Frames and reference positions of the taps: into the restaurant, research, the first drink, study, the running
+    // drink again, and its diamond button.
+    private static readonly (int Frame, int X, int Y, string Shot)[] Steps =
+    [
+        (250, 360, 857, ""),
+        (400, 178, 1210, "tree"),
+        (480, 358, 445, "study"),
+        (560, 359, 969, "started"),
+        (640, 358, 445, "studying"),
+        (720, 479, 789, "finished"),
+    ];
+
+    private readonly XvfbFixture x;
+    private readonly string dataDir = DataFolder.New("research");
+
+    public ResearchSmokeTests(XvfbFixture x) => this.x = x;
+
+    [XServerFact]
+    public void TheFirstDishIsStudiedByMouseAndFinishedWithADiamond()
+    {
+        Directory.CreateDirectory(dataDir);
+        var saves = Path.Combine(SolutionRoot(), "tests", "fixtures", "saves", "no-research");
+        foreach (var file in Directory.GetFiles(saves, "*.json")) File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)));
+        var input = Path.Combine(dataDir, "input.txt");
+        File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + 2} up {s.X} {s.Y}" }));
+        var args = new List<string> { "--frames", "820", "--data-dir", dataDir, "--input", input };
+        // Each stage is taken just before the next tap, the last one well after it.
+        for (var i = 1; i < Steps.Length; i++)
+        {
+            var at = i + 1 < Steps.Length ? Steps[i + 1].Frame - 10 : 800;
+            args.AddRange(["--screenshot", Shot(Steps[i].Shot) + "@" + at]);
+        }
+
+        var (code, output) = DesktopRun.Run(x.Display, [.. args]);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var shots = Steps.Skip(1).Select(s => Load(Shot(s.Shot), output)).ToList();
+        for (var i = 1; i < shots.Count; i++)
+            Assert.True(shots[i].DifferentPixels(shots[i - 1]) > 2000, $"the {Steps[i + 1].Shot} stage looks like the one before it");
+
+        var canteen = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "CanteenData.json")))!;
+        var game = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "GameData.json")))!;
+        Assert.Contains(1, canteen["studyFoodList"]!.AsArray().Select(n => n!.GetValue<int>()));
+        Assert.Equal(790, game["gold"]!.GetValue<int>());
+        Assert.Equal(119, game["diamond"]!.GetValue<int>());
+        var log = DataFolder.ReadLog(dataDir);
+        Assert.DoesNotContain("[error]", log);
+        Assert.DoesNotContain("drawing a placeholder", log);
+    }
+
+    private string Shot(string name) => Path.Combine(dataDir, name + ".png");
+
+    private static Screenshot Load(string path, string output)
+    {
+        Assert.True(File.Exists(path), $"no screenshot {Path.GetFileName(path)}:\n{output}");
+        var picture = Screenshot.Load(path);
+        Assert.True(picture.DistinctColours() > 50, $"{Path.GetFileName(path)} is nearly one colour");
+        return picture;
+    }
+
+    private static string SolutionRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ladlewood.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Ladlewood.sln above " + AppContext.BaseDirectory);
+    }
+
+    public void Dispose() => DataFolder.Delete(dataDir);
+}
