@@ -138,30 +138,23 @@ public partial class AICooker : AIEmployee
     /// While encouraged, the running dish finishes at half of the time left to its unhalved finish, measured when the
     /// encouragement takes effect; when the encouragement ends first, the unhalved finish applies again.
     /// </summary>
-    public override void CheckSpeedUp()
+    protected override void OnSpeedUpEnded()
     {
-        var boosts = UserData.canteenData.GetHeartenDic();
-        if (!boosts.TryGetValue(peopleId, out var end)) return;
-        var now = TimeManager.Now;
-        speedUpTime = (int)(end - now).TotalSeconds;
         var bubble = uiInfoCook;
-        if (speedUpTime <= 0)
+        if (bubble is not null && bubble.isSpeedUp && takeInfo is { } slowed)
         {
-            boosts.Remove(peopleId);
-            speedUp?.Recycle();
-            speedUp = null;
-            if (bubble is not null && bubble.isSpeedUp && takeInfo is { } slowed)
-            {
-                slowed.finishTime = slowed.initFinishTime;
-                CookingManager.Instance?.RaiseRefreshCookingList();
-            }
-            bubble?.SpeedDown();
-            return;
+            slowed.finishTime = slowed.initFinishTime;
+            CookingManager.Instance?.RaiseRefreshCookingList();
         }
-        speedUp ??= UIWorldElementManager.Instance?.AddEmployeeSpeedUp(SceneObject, isOtherCanteen);
-        if (infoPanel is not null) LateBound.Invoke(infoPanel, "SetSpeedUpTime", speedUpTime);
+        bubble?.SpeedDown();
+    }
+
+    protected override void OnSpeedingUp()
+    {
+        var bubble = uiInfoCook;
         if (bubble is not null && !bubble.isSpeedUp && takeInfo is { } dish)
         {
+            var now = TimeManager.Now;
             var left = (int)(dish.initFinishTime - now).TotalSeconds;
             dish.finishTime = now.AddSeconds(left / 2);
             dish.cookTime = Math.Max(1, dish.cookTime / 2);

@@ -38,7 +38,10 @@ public class AIEmployee : AIPeople
         SetCanTouched(false);
     }
 
-    /// <summary>Shows the encouragement mark and doubles the running operation while the encouragement lasts; ends both when it has run out.</summary>
+    /// <summary>
+    /// Every second: shows the encouragement mark while the encouragement lasts and tells the popup the seconds left;
+    /// when it has run out, removes the mark and the entry. What it speeds up is the role's own.
+    /// </summary>
     public virtual void CheckSpeedUp()
     {
         var boosts = UserData.canteenData.GetHeartenDic();
@@ -49,11 +52,16 @@ public class AIEmployee : AIPeople
             boosts.Remove(peopleId);
             speedUp?.Recycle();
             speedUp = null;
-            progressBar?.SpeedDown();
+            OnSpeedUpEnded();
             return;
         }
-        speedUp ??= UIWorldElementManager.Instance?.AddEmployeeSpeedUp(SceneObject, false);
+        speedUp ??= UIWorldElementManager.Instance?.AddEmployeeSpeedUp(SceneObject, isOtherCanteen);
         if (infoPanel is not null) LateBound.Invoke(infoPanel, "SetSpeedUpTime", speedUpTime);
-        progressBar?.SpeedUp();
+        OnSpeedingUp();
     }
+
+    /// <summary>While encouraged the running operation goes twice as fast.</summary>
+    protected virtual void OnSpeedingUp() => progressBar?.SpeedUp();
+
+    protected virtual void OnSpeedUpEnded() => progressBar?.SpeedDown();
 }

@@ -199,24 +199,10 @@ public partial class AIWaiter : AIEmployee
         targetMachine = null;
     }
 
-    /// <summary>Encouragement speeds the waiter's steps up; the waiter has no progress bar.</summary>
-    public override void CheckSpeedUp()
-    {
-        var boosts = UserData.canteenData.GetHeartenDic();
-        if (!boosts.TryGetValue(peopleId, out var end)) return;
-        speedUpTime = (int)(end - TimeManager.Now).TotalSeconds;
-        if (speedUpTime <= 0)
-        {
-            boosts.Remove(peopleId);
-            speedUp?.Recycle();
-            speedUp = null;
-            moveSpeed = 1f;
-            return;
-        }
-        speedUp ??= UIWorldElementManager.Instance?.AddEmployeeSpeedUp(SceneObject, false);
-        if (infoPanel is not null) LateBound.Invoke(infoPanel, "SetSpeedUpTime", speedUpTime);
-        moveSpeed = SpeedUpMoveSpeed;
-    }
+    // Encouragement speeds the waiter's steps up; the waiter has no progress bar.
+    protected override void OnSpeedingUp() => moveSpeed = SpeedUpMoveSpeed;
+
+    protected override void OnSpeedUpEnded() => moveSpeed = 1f;
 
     private static bool IsFront(PeopleDir dir) => dir is PeopleDir.RightDown or PeopleDir.LeftDown;
 
