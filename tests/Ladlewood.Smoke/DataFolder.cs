@@ -15,6 +15,21 @@ internal static class DataFolder
         return reader.ReadToEnd();
     }
 
+    /// <summary>Copies the records of a prepared save under tests/fixtures/saves into the run's folder.</summary>
+    public static void CopyPreparedSave(string name, string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        foreach (var file in Directory.GetFiles(Path.Combine(SolutionRoot(), "tests", "fixtures", "saves", name), "*.json"))
+            File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)), overwrite: true);
+    }
+
+    private static string SolutionRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ladlewood.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Ladlewood.sln above " + AppContext.BaseDirectory);
+    }
+
     public static void Delete(string dataDir)
     {
         try { Directory.Delete(dataDir, recursive: true); }

@@ -30,8 +30,8 @@ public sealed class LauncherSmokeTests : IClassFixture<XvfbFixture>, IDisposable
             "--screenshot", homeShot + "@200", "--data-dir", dataDir);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
-        var launcher = Load(launcherShot, output);
-        var home = Load(homeShot, output);
+        var launcher = Screenshot.LoadTaken(launcherShot, output);
+        var home = Screenshot.LoadTaken(homeShot, output);
 
         Assert.True(Ink(launcher, TitleR, TitleG, TitleB, TitleTop, TitleBottom) > 300, "the launcher's title is not drawn");
         Assert.True(Ink(home, TitleR, TitleG, TitleB, TitleTop, TitleBottom) > 300, "the home scene's title is not drawn");
@@ -44,14 +44,6 @@ public sealed class LauncherSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
         Assert.DoesNotContain("no font face has", log);
-    }
-
-    private static Screenshot Load(string path, string output)
-    {
-        Assert.True(File.Exists(path), $"no screenshot {Path.GetFileName(path)}:\n{output}");
-        var picture = Screenshot.Load(path);
-        Assert.True(picture.DistinctColours() > 50, $"{Path.GetFileName(path)} is nearly one colour");
-        return picture;
     }
 
     private static int Ink(Screenshot picture, byte r, byte g, byte b, float top, float bottom) => picture.CountNear(r, g, b, top, bottom);

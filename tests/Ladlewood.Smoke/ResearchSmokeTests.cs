@@ -30,9 +30,7 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     [XServerFact]
     public void TheFirstDishIsStudiedByMouseAndFinishedWithADiamond()
     {
-        Directory.CreateDirectory(dataDir);
-        var saves = Path.Combine(SolutionRoot(), "tests", "fixtures", "saves", "no-research");
-        foreach (var file in Directory.GetFiles(saves, "*.json")) File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)));
+        DataFolder.CopyPreparedSave("no-research", dataDir);
         var input = Path.Combine(dataDir, "input.txt");
         File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + 2} up {s.X} {s.Y}" }));
         var args = new List<string> { "--frames", "820", "--data-dir", dataDir, "--input", input };
@@ -46,7 +44,7 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         var (code, output) = DesktopRun.Run(x.Display, [.. args]);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
-        var shots = Steps.Skip(1).Select(s => Load(Shot(s.Shot), output)).ToList();
+        var shots = Steps.Skip(1).Select(s => Screenshot.LoadTaken(Shot(s.Shot), output)).ToList();
         for (var i = 1; i < shots.Count; i++)
             Assert.True(shots[i].DifferentPixels(shots[i - 1]) > 2000, $"the {Steps[i + 1].Shot} stage looks like the one before it");
 
@@ -61,21 +59,6 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     }
 
     private string Shot(string name) => Path.Combine(dataDir, name + ".png");
-
-    private static Screenshot Load(string path, string output)
-    {
-        Assert.True(File.Exists(path), $"no screenshot {Path.GetFileName(path)}:\n{output}");
-        var picture = Screenshot.Load(path);
-        Assert.True(picture.DistinctColours() > 50, $"{Path.GetFileName(path)} is nearly one colour");
-        return picture;
-    }
-
-    private static string SolutionRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ladlewood.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Ladlewood.sln above " + AppContext.BaseDirectory);
-    }
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }

@@ -36,8 +36,8 @@ public sealed class RestaurantSmokeTests : IClassFixture<XvfbFixture>, IDisposab
             "--screenshot", running + "@590", "--data-dir", dataDir, "--input", input);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
-        var shown = Load(report, output);
-        var after = Load(running, output);
+        var shown = Screenshot.LoadTaken(report, output);
+        var after = Screenshot.LoadTaken(running, output);
         var paperShown = shown.CountNear(PaperR, PaperG, PaperB, PanelTop, PanelBottom, tolerance: 6);
         var paperAfter = after.CountNear(PaperR, PaperG, PaperB, PanelTop, PanelBottom, tolerance: 6);
         Assert.True(paperShown > 4 * paperAfter + 20000, $"the report's panel is not shown ({paperShown} paper pixels, {paperAfter} after the claim)");
@@ -53,31 +53,13 @@ public sealed class RestaurantSmokeTests : IClassFixture<XvfbFixture>, IDisposab
     // A copy of the prepared restaurant, last left and entered the given time ago by this machine's clock.
     private void CopyServedSave(TimeSpan away)
     {
-        Directory.CreateDirectory(dataDir);
-        var saves = Path.Combine(SolutionRoot(), "tests", "fixtures", "saves", "served");
-        foreach (var file in Directory.GetFiles(saves, "*.json"))
-            File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)), overwrite: true);
+        DataFolder.CopyPreparedSave("served", dataDir);
         var canteenPath = Path.Combine(dataDir, "CanteenData.json");
         var canteen = JsonNode.Parse(File.ReadAllText(canteenPath))!.AsObject();
         var left = (DateTime.Now - away).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
         foreach (var key in new[] { "dateOfLeaveCanteenTime", "dateOfEnterCanteenTime", "dateOfEnterCanteenTimeToday" })
             canteen[key] = left;
         File.WriteAllText(canteenPath, canteen.ToJsonString());
-    }
-
-    private static Screenshot Load(string path, string output)
-    {
-        Assert.True(File.Exists(path), $"no screenshot {Path.GetFileName(path)}:\n{output}");
-        var picture = Screenshot.Load(path);
-        Assert.True(picture.DistinctColours() > 50, $"{Path.GetFileName(path)} is nearly one colour");
-        return picture;
-    }
-
-    private static string SolutionRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ladlewood.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Ladlewood.sln above " + AppContext.BaseDirectory);
     }
 
     public void Dispose() => DataFolder.Delete(dataDir);

@@ -19,6 +19,15 @@ internal sealed class Screenshot
 
     public int Height { get; }
 
+    /// <summary>The screenshot a run wrote, failing the test when it is missing or nearly one colour.</summary>
+    public static Screenshot LoadTaken(string path, string output)
+    {
+        Xunit.Assert.True(File.Exists(path), $"no screenshot {Path.GetFileName(path)}:\n{output}");
+        var picture = Load(path);
+        Xunit.Assert.True(picture.DistinctColours() > 50, $"{Path.GetFileName(path)} is nearly one colour");
+        return picture;
+    }
+
     public static Screenshot Load(string path)
     {
         var image = RL.LoadImage(path);
