@@ -669,17 +669,13 @@ public sealed class MoveTarget : Behaviour
         /// <summary>An arrow from the cell's centre to its down-left edge, toward a front-left piece's front cell.</summary>
         private static Painting ArrowPicture()
         {
-            var p = new Painting(100, 50);
-            var outline = new Color32(255, 255, 255, 200);
-            p.Line(new(0, 25), new(50, 50), outline, 2f);
-            p.Line(new(50, 50), new(100, 25), outline, 2f);
-            p.Line(new(100, 25), new(50, 0), outline, 2f);
-            p.Line(new(50, 0), new(0, 25), outline, 2f);
+            var p = Outline();
             p.Line(new(50, 25), new(30, 15), White, 4f);
             p.Polygon(White, new(18, 9), new(36, 10), new(28, 21));
             return p;
         }
 
+        /// <summary>The edge of one cell.</summary>
         private static Painting Outline()
         {
             var p = new Painting(100, 50);
