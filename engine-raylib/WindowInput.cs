@@ -26,6 +26,17 @@ internal sealed class WindowInput
         (KeyboardKey.F12, Keys.F12),
     ];
 
+    // Keys whose held state the engine follows (the horizontal axis reads them).
+    private static readonly (KeyboardKey Key, int Code)[] HeldKeyMap =
+    [
+        (KeyboardKey.Left, Keys.Left),
+        (KeyboardKey.Right, Keys.Right),
+        (KeyboardKey.Up, Keys.Up),
+        (KeyboardKey.Down, Keys.Down),
+        (KeyboardKey.A, Keys.A),
+        (KeyboardKey.D, Keys.D),
+    ];
+
     private readonly InputState input;
     private readonly StringBuilder typed = new();
     private Vector2 lastPointer = new(float.NaN);
@@ -101,5 +112,10 @@ internal sealed class WindowInput
         foreach (var (key, code) in KeyMap)
             if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key))
                 input.Enqueue(new InputEvent(InputEventKind.Key, default, code));
+        foreach (var (key, code) in HeldKeyMap)
+        {
+            if (RL.IsKeyPressed(key)) input.Enqueue(new InputEvent(InputEventKind.KeyDown, default, code));
+            if (RL.IsKeyReleased(key)) input.Enqueue(new InputEvent(InputEventKind.KeyUp, default, code));
+        }
     }
 }

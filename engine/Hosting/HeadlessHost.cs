@@ -141,6 +141,20 @@ public sealed class HeadlessHost
         Frame();
     }
 
+    /// <summary>Holds a key down from the next frame on, until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(int key)
+    {
+        Input.Enqueue(new InputEvent(InputEventKind.KeyDown, default, key));
+        Frame();
+    }
+
+    /// <summary>Lets go of a held key at the next frame.</summary>
+    public void ReleaseKey(int key)
+    {
+        Input.Enqueue(new InputEvent(InputEventKind.KeyUp, default, key));
+        Frame();
+    }
+
     /// <summary>Going to the background and coming back, with the given absence on the device clock.</summary>
     public void Background(TimeSpan away)
     {

@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly Queue<InputEvent> queue = new();
     private readonly List<int> codePoints = new();
     private readonly StringBuilder typed = new();
+    private readonly HashSet<int> held = new();
+    private readonly HashSet<int> wentDown = new();
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -46,6 +48,23 @@ public sealed class InputState
     /// <summary>Keys (host-specific codes, named by <see cref="Keys"/>) pressed this frame.</summary>
     public HashSet<int> KeysPressed { get; } = new();
 
+    /// <summary>Keys held down (from their KeyDown to their KeyUp event), including the frame they went down.</summary>
+    public IReadOnlySet<int> KeysHeld => held;
+
+    /// <summary>
+    /// The horizontal axis of the keyboard: -1 while left (the left arrow or A) is held, 1 while right (the right
+    /// arrow or D) is held, 0 for neither or both.
+    /// </summary>
+    public float HorizontalAxis
+    {
+        get
+        {
+            var left = held.Contains(Keys.Left) || held.Contains(Keys.A);
+            var right = held.Contains(Keys.Right) || held.Contains(Keys.D);
+            return (right ? 1f : 0f) - (left ? 1f : 0f);
+        }
+    }
+
     public void Enqueue(InputEvent e) => queue.Enqueue(e);
 
     internal void BeginFrame()
@@ -58,12 +77,15 @@ public sealed class InputState
         codePoints.Clear();
         typed.Clear();
         KeysPressed.Clear();
+        wentDown.Clear();
         // One press and one release per frame at most, so a tap spans two frames and every stage is seen.
+        // A key let go in the frame it went down likewise waits a frame, so a short press still counts as held once.
         while (queue.Count > 0)
         {
             var e = queue.Peek();
             if (e.Kind == InputEventKind.PointerUp && PointerDown) break;
             if (e.Kind == InputEventKind.PointerDown && (PointerUp || PointerDown)) break;
+            if (e.Kind == InputEventKind.KeyUp && wentDown.Contains((int)e.Value)) break;
             queue.Dequeue();
             Apply(e, ref wasHeld);
         }
@@ -106,6 +128,12 @@ public sealed class InputState
                 break;
             case InputEventKind.Key:
                 KeysPressed.Add((int)e.Value);
+                break;
+            case InputEventKind.KeyDown:
+                if (held.Add((int)e.Value)) wentDown.Add((int)e.Value);
+                break;
+            case InputEventKind.KeyUp:
+                held.Remove((int)e.Value);
                 break;
         }
     }

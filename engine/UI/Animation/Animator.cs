@@ -1,7 +1,8 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Named states with durations, driven by bool, float and trigger parameters (one layer, layer 0). A bool rule plays a
+/// Named states with durations, driven by bool, float and trigger parameters (states play on layer 0; other layers
+/// hold only a weight, which state behaviours may set). A bool rule plays a
 /// state when the bool turns to a value; a trigger rule when the trigger is set. Each time the animator becomes active
 /// its parameters return to their defaults and it enters its default state from the start. Popups use the contract of
 /// <see cref="AnimatorUtil"/>: a bool "IsOpen" that plays "Open" when set and "Close" when cleared.
@@ -11,6 +12,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Parameter> parameters = new(StringComparer.Ordinal);
     private readonly List<Rule> rules = new();
+    private readonly Dictionary<int, float> layerWeights = new();
     private AnimatorState? current;
     private float time;
 
@@ -120,7 +122,28 @@ public sealed class Animator : Behaviour
         if (layer != 0 || !states.TryGetValue(stateName, out var s)) return;
         current = s;
         time = MathF.Max(0f, normalizedTime) * s.Duration;
+        EnterBehaviours(s, layer);
         ApplyEffect();
+    }
+
+    private void EnterBehaviours(AnimatorState s, int layer)
+    {
+        if (s.Behaviours.Count == 0) return;
+        var info = new AnimatorStateInfo(s.Name, Normalized(s, time), s.Duration, s.Loop);
+        foreach (var b in s.Behaviours.ToArray())
+        {
+            try { b.OnStateEnter(this, info, layer); }
+            catch (Exception ex) { Runtime.ReportException(ex, $"{this} state {s.Name} behaviour {b.GetType().Name}"); }
+        }
+    }
+
+    /// <summary>The weight of a layer: as last set, else 1 for layer 0 and 0 for the others.</summary>
+    public float GetLayerWeight(int layer) => layerWeights.TryGetValue(layer, out var w) ? w : layer == 0 ? 1f : 0f;
+
+    /// <summary>Sets the weight of a layer; negative layer numbers are ignored.</summary>
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (layer >= 0) layerWeights[layer] = weight;
     }
 
     /// <summary>Puts every parameter back to its default.</summary>

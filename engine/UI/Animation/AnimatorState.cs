@@ -22,4 +22,7 @@ public sealed class AnimatorState
 
     /// <summary>Applied every frame with the progress through the state, 0 to 1.</summary>
     public Action<Animator, float>? Effect { get; set; }
+
+    /// <summary>Behaviours told each time the animator enters this state, in list order.</summary>
+    public List<AnimatorStateBehaviour> Behaviours { get; } = new();
 }

@@ -1,0 +1,6 @@
+namespace Ladlewood;
+
+/// <summary>A <see cref="GUICounter"/> for a score.</summary>
+public sealed class ScoreCounter : GUICounter
+{
+}
