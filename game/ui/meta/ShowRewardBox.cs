@@ -173,7 +173,8 @@ public sealed class ShowRewardBox : Behaviour
     {
         if (isEnd)
         {
-            if ((isShop || isVip) && Runtime.Scenes.ActiveSceneName == GameStartup.RestaurantScene) OnClose();
+            // The home scene closes the chest by itself; anywhere else a tap must, or the chest would never go away.
+            if ((isShop || isVip) && Runtime.Scenes.ActiveSceneName != GameStartup.MainScene) OnClose();
             return;
         }
         var current = Skeleton.AnimationState.GetCurrent(0);
