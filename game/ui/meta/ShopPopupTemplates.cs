@@ -24,6 +24,7 @@ public static class ShopPopupTemplates
     private static readonly Color32 Dim = new(0, 0, 0, 160);
     private static readonly Color32 Cream = new(255, 244, 222);
     private static readonly Color32 Strike = new(150, 120, 100);
+    private static readonly Color32 Counter = new(226, 170, 112);
 
     public static void Register(EngineRuntime runtime)
     {
@@ -65,7 +66,9 @@ public static class ShopPopupTemplates
         var words = Words;
         var o = Root(nameof(ShopPanel), parent, animated: false);
         var popup = o.AddComponent<ShopPanel>();
-        var back = UiBuild.Image(o, "Back", StartupArt.PaperPanel(720, 1280), Vector2.Zero, new Vector2(720, 1280), raycast: true).SceneObject;
+        var backImage = UiBuild.Image(o, "Back", null, Vector2.Zero, new Vector2(720, 1280), raycast: true);
+        backImage.Color = Counter;
+        var back = backImage.SceneObject;
 
         var head = UiBuild.Image(back, "Head", ShopArt.Header, new Vector2(0, 560), new Vector2(720, 160));
         popup.headImage = RectTransform.Of(head.SceneObject);
@@ -111,7 +114,7 @@ public static class ShopPopupTemplates
         popup.specialOfferContent = BuildOfferCard(content.SceneObject);
         popup.limitContent = BuildCard(content.SceneObject, LimitCard).GetComponent<ShopPanelItem>();
 
-        var noAd = UiBuild.Image(list.SceneObject, "NoAdTips", StartupArt.NoticePanel(660, 70), Vector2.Zero, new Vector2(660, 70)).SceneObject;
+        var noAd = UiBuild.Image(list.SceneObject, "NoAdTips", StartupArt.PaperPanel(660, 70), Vector2.Zero, new Vector2(660, 70)).SceneObject;
         UiBuild.Image(noAd, "Icon", ShopArt.NoAd, new Vector2(-290, 0), new Vector2(56, 56));
         UiBuild.Label(noAd, "Text", words.Pick("任意购买后移除广告横幅", "Any purchase removes the banner ads"), new Vector2(30, 0), new Vector2(560, 56), 26, Ink);
         popup.noAdTips = noAd;
@@ -157,7 +160,7 @@ public static class ShopPopupTemplates
             NormalCard => new Vector2(680, NormalCardHeight),
             _ => new Vector2(680, CoinCardHeight),
         };
-        var card = UiBuild.Image(parent!, kind, StartupArt.NoticePanel((int)size.X, (int)size.Y), Vector2.Zero, size).SceneObject;
+        var card = UiBuild.Image(parent!, kind, StartupArt.PaperPanel((int)size.X, (int)size.Y), Vector2.Zero, size).SceneObject;
         var item = card.AddComponent<ShopPanelItem>();
         item.itemIndex = [0, 0];
         Button buy;
@@ -169,11 +172,13 @@ public static class ShopPopupTemplates
             item.coinCount = UiBuild.Label(card, "CoinCount", "", new Vector2(-70, 0), new Vector2(150, 36), 26, Ink);
             UiBuild.Image(card, "Diamond", ShopArt.Diamond, new Vector2(70, 66), new Vector2(90, 90));
             item.diamondCount = UiBuild.Label(card, "DiamondCount", "", new Vector2(70, 0), new Vector2(150, 36), 26, Ink);
-            var hours = UiBuild.Image(card, "Hours", StartupArt.RedButton(90, 40), new Vector2(-110, 150), new Vector2(90, 40)).SceneObject;
-            hours.Transform.LocalPosition = new Vector3(-120, 186, 0);
+            item.title.Transform.LocalPosition = new Vector3(40, 150, 0);
+            RectTransform.Of(item.title.SceneObject).SizeDelta = new Vector2(236, 52);
+            item.title.FontSize = 22;
+            var hours = UiBuild.Image(card, "Hours", StartupArt.RedButton(80, 40), new Vector2(-118, 150), new Vector2(80, 40)).SceneObject;
             item.limitTimeCount = UiBuild.FillLabel(hours, "Text", "", 2, 24, Color32.White);
-            var tipsBox = UiBuild.Image(card, "TipsBox", StartupArt.PaperPanel(300, 48), new Vector2(0, -56), new Vector2(300, 48)).SceneObject;
-            item.limitTips = UiBuild.FillLabel(tipsBox, "Text", "", 4, 20, Ink);
+            var tipsBox = UiBuild.Image(card, "TipsBox", StartupArt.PaperPanel(310, 60), new Vector2(0, -60), new Vector2(310, 60)).SceneObject;
+            item.limitTips = UiBuild.FillLabel(tipsBox, "Text", "", 4, 18, Ink);
             tipsBox.SetActive(false);
             buy = UiBuild.Button(card, "BuyButton", StartupArt.GreenButton(220, 76), new Vector2(0, -134), new Vector2(220, 76), "", 30, out price);
         }
@@ -236,7 +241,7 @@ public static class ShopPopupTemplates
         button.OnClick.AddListener(chest.OnClick);
 
         var stage = UiBuild.Rect(puppet, "Stage", new Vector2(0, -200), new Vector2(720, 400)).SceneObject;
-        var congrats = UiBuild.Image(stage, "Congrats", StartupArt.SignBoard(460, 100), new Vector2(0, 820), new Vector2(460, 100)).SceneObject;
+        var congrats = UiBuild.Image(stage, "Congrats", StartupArt.SignBoard(460, 100), new Vector2(0, 700), new Vector2(460, 100)).SceneObject;
         var banner = UiBuild.FillLabel(congrats, "Text", words.Pick("恭喜获得", "Congratulations!"), 8, 40, Color32.White);
         banner.OutlineColor = new Color32(0, 0, 0, 120);
         chest.congrats = congrats;
@@ -329,7 +334,9 @@ public static class ShopPopupTemplates
         var words = Words;
         var o = Root(nameof(VipPanel), parent, animated: true);
         var popup = o.AddComponent<VipPanel>();
-        var panel = UiBuild.Image(o, "Panel", StartupArt.PaperPanel(680, 1120), Vector2.Zero, new Vector2(680, 1120), raycast: true).SceneObject;
+        var panelImage = UiBuild.Image(o, "Panel", null, Vector2.Zero, new Vector2(680, 1120), raycast: true);
+        panelImage.Color = Counter;
+        var panel = panelImage.SceneObject;
         var head = UiBuild.Image(panel, "Head", StartupArt.SignBoard(460, 100), new Vector2(0, 510), new Vector2(460, 100)).SceneObject;
         UiBuild.FillLabel(head, "Text", words.Pick("月卡", "Monthly cards"), 8, 40, Color32.White).OutlineColor = new Color32(0, 0, 0, 120);
         Close(panel, new Vector2(306, 526), popup.OnPanelClose);
@@ -343,12 +350,12 @@ public static class ShopPopupTemplates
         for (var i = 0; i < 3; i++)
         {
             var type = i + 1;
-            var row = UiBuild.Image(panel, cards[i].Name, StartupArt.NoticePanel(640, 300), new Vector2(0, 300 - i * 320), new Vector2(640, 300)).SceneObject;
+            var row = UiBuild.Image(panel, cards[i].Name, StartupArt.PaperPanel(640, 300), new Vector2(0, 300 - i * 320), new Vector2(640, 300)).SceneObject;
             UiBuild.Label(row, "Title", cards[i].Caption, new Vector2(-150, 118), new Vector2(300, 44), 32, Ink, TextAnchor.MiddleLeft);
-            var daysLeft = UiBuild.Label(row, "DaysLeftCaption", "", new Vector2(170, 118), new Vector2(260, 40), 24, Ink, TextAnchor.MiddleRight);
-            var left = UiBuild.Label(row, "DaysLeft", "", new Vector2(270, 118), new Vector2(60, 40), 26, new Color32(196, 64, 40));
+            var left = UiBuild.Label(row, "DaysLeft", "", new Vector2(272, 118), new Vector2(60, 40), 26, new Color32(196, 64, 40));
+            // The caption rides on the count, so a card not running shows neither.
+            UiBuild.Label(left.SceneObject, "Caption", words.Pick("剩余天数", "Days left"), new Vector2(-152, 0), new Vector2(240, 40), 24, Ink, TextAnchor.MiddleRight);
             left.SceneObject.SetActive(false);
-            daysLeft.Text = words.Pick("剩余天数", "Days left");
 
             UiBuild.Label(row, "NowCaption", words.Pick("立即获得", "At once"), new Vector2(-200, 70), new Vector2(220, 36), 24, Ink);
             UiBuild.Image(row, "NowMoney", HudArt.Money, new Vector2(-270, 24), new Vector2(44, 44));
