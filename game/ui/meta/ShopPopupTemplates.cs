@@ -30,10 +30,11 @@ public static class ShopPopupTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         RegisterChest(runtime);
-        Add(runtime, LimitCard, p => BuildCard(p, LimitCard));
-        Add(runtime, NormalCard, p => BuildCard(p, NormalCard));
-        Add(runtime, CoinCard, p => BuildCard(p, CoinCard));
-        Add(runtime, RewardIcon, BuildRewardIcon);
+        // Cards and icons are parts of popups, copied by the popups themselves.
+        runtime.Templates.Register(LimitCard, p => BuildCard(p, LimitCard));
+        runtime.Templates.Register(NormalCard, p => BuildCard(p, NormalCard));
+        runtime.Templates.Register(CoinCard, p => BuildCard(p, CoinCard));
+        runtime.Templates.Register(RewardIcon, BuildRewardIcon);
         Add(runtime, nameof(ShopPanel), BuildShop);
         Add(runtime, nameof(RewardPanel), BuildRewardPanel);
         Add(runtime, nameof(RewardPopup), BuildRewardPopup);
