@@ -18,8 +18,8 @@ public sealed class PlatformManager : StageSingleton<PlatformManager>, INativeMe
     /// <summary>Invoked when the game is launched from the game centre.</summary>
     public static Action lunchFromGC = delegate { };
 
-    private Action<string>? _billingSuccessListener;
-    private Action<string>? _billingFailListener;
+    // Listeners by product: an answer runs only the pair of the product it names, once.
+    private readonly Dictionary<string, (Action<string>? Success, Action<string>? Fail)> _billingListeners = new(StringComparer.Ordinal);
 
     static PlatformManager() => StaticResets.Add(ResetStatics);
 
@@ -52,11 +52,14 @@ public sealed class PlatformManager : StageSingleton<PlatformManager>, INativeMe
         Plugin.Login();
     }
 
-    /// <summary>Buys a product; exactly one of the listeners runs, once, when the store answers (at once on desktop).</summary>
+    /// <summary>
+    /// Buys a product; exactly one of the listeners runs, once, when the store answers for that product (at once on
+    /// desktop). A second purchase of the same product replaces its listeners; answers naming no waiting product are dropped.
+    /// </summary>
     public void DoBilling(string iapId, Action<string>? success, Action<string>? fail = null)
     {
-        _billingSuccessListener = success;
-        _billingFailListener = fail;
+        ArgumentNullException.ThrowIfNull(iapId);
+        _billingListeners[iapId] = (success, fail);
         if (!IsMobile)
         {
             OnBillingSuccess(iapId);
@@ -135,16 +138,12 @@ public sealed class PlatformManager : StageSingleton<PlatformManager>, INativeMe
 
     public void OnBillingSuccess(string iapId)
     {
-        var success = _billingSuccessListener;
-        ForgetBilling();
-        success?.Invoke(iapId);
+        if (TakeBilling(iapId) is { } listeners) listeners.Success?.Invoke(iapId);
     }
 
     public void OnBillingFailed(string iapId)
     {
-        var fail = _billingFailListener;
-        ForgetBilling();
-        fail?.Invoke(iapId);
+        if (TakeBilling(iapId) is { } listeners) listeners.Fail?.Invoke(iapId);
     }
 
     public bool OnNativeMessage(string method, string message)
@@ -159,11 +158,12 @@ public sealed class PlatformManager : StageSingleton<PlatformManager>, INativeMe
         }
     }
 
-    // A repeated or late store answer must not credit a purchase twice.
-    private void ForgetBilling()
+    // A repeated answer, or one for a product nobody is buying, must not credit anything.
+    private (Action<string>? Success, Action<string>? Fail)? TakeBilling(string? iapId)
     {
-        _billingSuccessListener = null;
-        _billingFailListener = null;
+        if (iapId is not null && _billingListeners.Remove(iapId, out var listeners)) return listeners;
+        Runtime.Log.Warn($"platform: a store answer for \"{iapId}\" matches no purchase in progress; ignored");
+        return null;
     }
 
     private static void ClearReturnSplash()

@@ -34,6 +34,7 @@ public static class GameArt
         FloorIconArt.Register(sprites);
         ExpandArt.Register(sprites);
         HudArt.Register(sprites);
+        ShopArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

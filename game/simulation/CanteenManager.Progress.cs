@@ -93,17 +93,17 @@ public sealed partial class CanteenManager
     public static int CustomersPerHour(int tables, int studiedRecipes) => 60 + 6 * tables + 3 * studiedRecipes;
 
     /// <summary>The card's daily offline bonus, once a day while the card runs.</summary>
-    public void CheckVip(DateTime now) => CheckCard(invalidVipTime, ref Record.VipReceiveTime, VipSettings.Instance.vipCard, now);
+    // The purchase date is read live, so a card bought during this run counts too, by the same rule as the cards popup.
+    public void CheckVip(DateTime now) => CheckCard(Game.vipTime, ref Record.VipReceiveTime, VipSettings.Instance.vipCard, now);
 
-    public void CheckSVip(DateTime now) => CheckCard(invalidSVipTime, ref Record.SVipReceiveTime, VipSettings.Instance.svipCard, now);
+    public void CheckSVip(DateTime now) => CheckCard(Game.svipTime, ref Record.SVipReceiveTime, VipSettings.Instance.svipCard, now);
 
-    public void CheckEVip(DateTime now) => CheckCard(invalidEVipTime, ref Record.EVipReceiveTime, VipSettings.Instance.evipCard, now);
+    public void CheckEVip(DateTime now) => CheckCard(Game.evipTime, ref Record.EVipReceiveTime, VipSettings.Instance.evipCard, now);
 
     // The last bonus day is compared as a whole date: a bonus taken on the same day of an earlier year still allows today's.
-    private static void CheckCard(DateTime end, ref DateTime lastBonus, VipCard card, DateTime now)
+    private static void CheckCard(DateTime bought, ref DateTime lastBonus, VipCard card, DateTime now)
     {
-        if (end == default) return;
-        if ((int)(now - end).TotalSeconds >= 0) return;
+        if (!CardTerm.IsActive(bought, now)) return;
         if (lastBonus != default && lastBonus.Date == now.Date) return;
         lastBonus = now;
         Record.payAddupOfflineTime += card.offlineTime * 3600;

@@ -116,7 +116,6 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
     /// <summary>The running resume task.</summary>
     public Routine? pauseReconnect;
 
-    private const int CardDays = 30;
     private bool awoken;
     private static readonly CellPos FirstTable = new(-7, -8);
     private static readonly CellPos SecondTable = new(-4, -8);
@@ -179,7 +178,7 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
     }
 
     // A card is stored by its purchase day, so its 30 days end at midnight.
-    private static DateTime CardEnd(DateTime bought) => bought == default ? default : bought.AddDays(CardDays);
+    private static DateTime CardEnd(DateTime bought) => CardTerm.End(bought);
 
     protected override void Start()
     {

@@ -146,6 +146,24 @@ public sealed class PlatformTests : FrameworkTest
         Assert.Equal(["second ok p2", "third fail p3"], outcome);
     }
 
+    [Fact]
+    public void Android_answers_run_the_listeners_of_the_product_they_name_and_drop_the_rest()
+    {
+        StartAndroid();
+        var outcome = new List<string>();
+        var manager = PlatformManager.Instance!;
+        manager.DoBilling("p1", id => outcome.Add("first ok " + id), id => outcome.Add("first fail " + id));
+        manager.DoBilling("p2", id => outcome.Add("second ok " + id), id => outcome.Add("second fail " + id));
+
+        // p1 answers late, after p2 began; then a stranger and a repeat arrive.
+        NativeMessages.Deliver("PlatformManager", "OnBillingSuccess", "p1");
+        NativeMessages.Deliver("PlatformManager", "OnBillingSuccess", "p9");
+        NativeMessages.Deliver("PlatformManager", "OnBillingSuccess", "p1");
+        NativeMessages.Deliver("PlatformManager", "OnBillingFailed", "p2");
+        NativeMessages.Deliver("PlatformManager", "OnBillingSuccess", "p2");
+        Assert.Equal(["first ok p1", "second fail p2"], outcome);
+    }
+
     [Theory]
     [InlineData(null, CurrencyCode.CNY)]
     [InlineData("", CurrencyCode.CNY)]

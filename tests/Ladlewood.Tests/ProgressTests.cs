@@ -151,9 +151,10 @@ public sealed class ProgressTests
         { Today.Date.AddDays(-10), default, Today, 7200 },
         // Bought 31 days ago: run out.
         { Today.Date.AddDays(-31), Today.AddDays(-1), Today, 0 },
-        // Bought 30 days before today: it runs to the last second before midnight.
+        // Bought 30 days before today: it runs up to that midnight, the cards popup's rule, and not a second after.
         { Today.Date.AddDays(-30), Today.AddDays(-2), Today.Date.AddSeconds(-1), 7200 },
-        { Today.Date.AddDays(-30), Today.AddDays(-1), Today.Date, 0 },
+        { Today.Date.AddDays(-30), Today.AddDays(-1), Today.Date, 7200 },
+        { Today.Date.AddDays(-30), Today.AddDays(-1), Today.Date.AddSeconds(1), 0 },
         // Taken on this day of the year a year ago: today is another day.
         { Today.Date.AddDays(-10), Today.AddYears(-1), Today, 7200 },
         // No card.

@@ -35,6 +35,15 @@ internal static class LateBound
         return true;
     }
 
+    /// <summary>Calls a public static method without arguments of the class with that name; false while there is none.</summary>
+    public static bool InvokeStatic(string className, string method)
+    {
+        var m = FindClass(className, typeof(object))?.GetMethod(method, BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
+        if (m is null) return false;
+        m.Invoke(null, BindingFlags.DoNotWrapExceptions, null, null, null);
+        return true;
+    }
+
     /// <summary>The first concrete class of that bare name derived from the base, the game's own assembly searched first.</summary>
     public static Type? FindClass(string name, Type baseType) =>
         Classes.GetOrAdd(name + "\n" + baseType.FullName, _ => Scan(name, baseType));

@@ -16,6 +16,7 @@ public static class GameTemplates
         ManagementPopupTemplates.Register(runtime);
         ResearchPopupTemplates.Register(runtime);
         CookResearchTemplates.Register(runtime);
+        ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
         ResManager.Instance.AddTemplate(nameof(LoadingCanvas));

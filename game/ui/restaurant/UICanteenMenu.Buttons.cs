@@ -25,7 +25,7 @@ public sealed partial class UICanteenMenu
 
     public void OnClickMoney() => LateBound.ShowDialog("UIAddMoney");
 
-    public void OnClickDiamond() => LateBound.ShowDialog("ShopPanel");
+    public void OnClickDiamond() => QuarnFramework.PopupManager.Instance?.ShowDialog<ShopPanel>();
 
     public void OnClickGold() => LateBound.ShowDialog("UIGoldTips");
 
@@ -34,7 +34,7 @@ public sealed partial class UICanteenMenu
     public void OnClickVip()
     {
         TrackHelper.VipTrigger();
-        LateBound.ShowDialog("VipPanel");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<VipPanel>();
     }
 
     public void OnClickFreeReward() => LateBound.ShowDialog("UIFreeReward");
