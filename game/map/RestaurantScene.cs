@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Drawing;
 using Engine.TileMaps;
+using QuarnFramework;
 
 namespace Ladlewood;
 
@@ -112,6 +113,7 @@ public static class RestaurantScene
         SceneManager<MarketManager>(runtime);
         SceneManager<CanteenManager>(runtime);
         DebugPanelKey.Create(runtime);
+        RestaurantMusic(runtime);
 
         camera.Position = FloorCentre(grid, map.floorArea) + new Vector2(0f, CameraLift);
     }
@@ -121,6 +123,22 @@ public static class RestaurantScene
     {
         ArgumentNullException.ThrowIfNull(grid);
         return grid.CellToWorld(new Vector2(area.XMin + (area.Size.X - 1) / 2f, area.YMin + (area.Size.Y - 1) / 2f));
+    }
+
+    /// <summary>The clip key of the restaurant's music.</summary>
+    public const string MusicKey = "Bgm_restaurant";
+
+    // The track starts each time the restaurant is entered, under the player's music settings; the audio manager
+    // keeps a track already playing from restarting.
+    private static void RestaurantMusic(EngineRuntime runtime)
+    {
+        var o = new SceneObject(runtime, "RestaurantMusic");
+        o.SetActive(false);
+        var player = o.AddComponent<AudioPlayer>();
+        player.type = AudioType.Music;
+        player.audioName = MusicKey;
+        player.playOnAwake = true;
+        o.SetActive(true);
     }
 
     private static T SceneManager<T>(EngineRuntime runtime, Action<SceneObject>? prepare = null) where T : FixtureSingleton<T>, new()
