@@ -23,7 +23,6 @@ internal sealed class WindowInput
         (KeyboardKey.Right, Keys.Right),
         (KeyboardKey.Up, Keys.Up),
         (KeyboardKey.Down, Keys.Down),
-        (KeyboardKey.F12, Keys.F12),
     ];
 
     private readonly InputState input;
@@ -101,5 +100,8 @@ internal sealed class WindowInput
         foreach (var (key, code) in KeyMap)
             if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key))
                 input.Enqueue(new InputEvent(InputEventKind.Key, default, code));
+        // F12 always reads as held (see ScreenshotKeyGuard), so its presses come from the queue of pressed keys.
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+            if (key == (int)KeyboardKey.F12) input.Enqueue(new InputEvent(InputEventKind.Key, default, Keys.F12));
     }
 }
