@@ -190,6 +190,7 @@ public sealed class RaylibHost : IDisposable
                 // In the background the game does not run; the window still answers its events.
                 RL.BeginDrawing();
                 RL.ClearBackground(Color.Black);
+                ScreenshotKeyGuard.Hold();
                 RL.EndDrawing();
                 last = clock.Elapsed;
                 continue;
@@ -207,6 +208,7 @@ public sealed class RaylibHost : IDisposable
             RL.ClearBackground(Color.Black);
             renderer!.Draw(Letterbox);
             FrameDrawn?.Invoke(FrameNumber);
+            ScreenshotKeyGuard.Hold();
             RL.EndDrawing();
         }
     }

@@ -23,7 +23,6 @@ internal sealed class WindowInput
         (KeyboardKey.Right, Keys.Right),
         (KeyboardKey.Up, Keys.Up),
         (KeyboardKey.Down, Keys.Down),
-        (KeyboardKey.F12, Keys.F12),
     ];
 
     // Keys whose held state the engine follows (the horizontal axis reads them).
@@ -117,5 +116,8 @@ internal sealed class WindowInput
             if (RL.IsKeyPressed(key)) input.Enqueue(new InputEvent(InputEventKind.KeyDown, default, code));
             if (RL.IsKeyReleased(key)) input.Enqueue(new InputEvent(InputEventKind.KeyUp, default, code));
         }
+        // F12 always reads as held (see ScreenshotKeyGuard), so its presses come from the queue of pressed keys.
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+            if (key == (int)KeyboardKey.F12) input.Enqueue(new InputEvent(InputEventKind.Key, default, Keys.F12));
     }
 }

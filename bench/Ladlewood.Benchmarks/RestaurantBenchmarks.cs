@@ -10,7 +10,7 @@ namespace Ladlewood.Benchmarks;
 /// <summary>
 /// One frame of the fullest restaurant the content allows: the top level's floor (16 × 16 after every expansion),
 /// tables up to the furniture limit with every chair taken, and the staff limit all at work. The frame covers the
-/// clock, the dispatch, every character and the draw list.
+/// clock, the dispatch, every character and the draw list; the second benchmark also sorts the list.
 /// </summary>
 [MemoryDiagnoser]
 public class RestaurantBenchmarks
@@ -44,6 +44,15 @@ public class RestaurantBenchmarks
     {
         host.Runtime.MakeCurrent();
         host.Frame();
+    }
+
+    /// <summary>The same frame with its draw list put in drawing order, as the window reads it.</summary>
+    [Benchmark]
+    public int FullRestaurantFrameInDrawingOrder()
+    {
+        host.Runtime.MakeCurrent();
+        host.Frame();
+        return host.Runtime.DrawList.Commands.Length;
     }
 
     // The prepared restaurant grown to the top level: the floor, three more rows of tables with their chairs taken,

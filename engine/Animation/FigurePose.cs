@@ -15,7 +15,7 @@ public readonly struct FigurePose
 
     internal FigurePose(SkeletonData data, string animationName, float time, float duration, string? skin,
         string?[] attachments, Vector2 position, Vector2 scale, float rotation, bool flipX, Color32 tint,
-        Color32 rimColor, int sortingLayer, int sortingOrder)
+        Color32 rimColor, int sortingLayer, int sortingOrder, Vector2 depthOffset = default)
     {
         Data = data;
         AnimationName = animationName;
@@ -31,6 +31,7 @@ public readonly struct FigurePose
         RimColor = rimColor;
         SortingLayer = sortingLayer;
         SortingOrder = sortingOrder;
+        DepthOffset = depthOffset;
     }
 
     public SkeletonData Data { get; }
@@ -71,13 +72,23 @@ public readonly struct FigurePose
 
     public int SortingOrder { get; }
 
+    /// <summary>Where the figure stands on the ground relative to <see cref="Position"/> (see <see cref="SkeletonAnimation.DepthOffset"/>).</summary>
+    public Vector2 DepthOffset { get; }
+
+    /// <summary>The ground point a depth-sorted poser orders the figure by.</summary>
+    public Vector2 DepthPoint => Position + DepthOffset;
+
     public int SlotCount => attachments?.Length ?? 0;
 
     internal string?[] AttachmentArray => attachments;
 
     /// <summary>The same pose drawn somewhere else with other colours and order.</summary>
     internal FigurePose With(string?[] attachmentCopy, Vector2 position, Color32 tint, Color32 rimColor, int sortingLayer, int sortingOrder) =>
-        new(Data, AnimationName, Time, Duration, Skin, attachmentCopy, position, Scale, Rotation, FlipX, tint, rimColor, sortingLayer, sortingOrder);
+        new(Data, AnimationName, Time, Duration, Skin, attachmentCopy, position, Scale, Rotation, FlipX, tint, rimColor, sortingLayer, sortingOrder, DepthOffset);
+
+    /// <summary>The same pose in another sorting layer and order (a poser that sorts by depth draws through this).</summary>
+    public FigurePose WithSorting(int sortingLayer, int sortingOrder) =>
+        new(Data, AnimationName, Time, Duration, Skin, attachments, Position, Scale, Rotation, FlipX, Tint, RimColor, sortingLayer, sortingOrder, DepthOffset);
 
     /// <summary>The attachment in the slot at this index, or null.</summary>
     public string? AttachmentAt(int slotIndex) =>

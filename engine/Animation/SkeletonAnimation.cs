@@ -67,6 +67,12 @@ public sealed class SkeletonAnimation : Behaviour, IDrawable
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// The ground point the figure stands on, relative to its position, handed to the poser for depth sorting: a body
+    /// lifted onto a chair or a machine's work drawn above its cell still sorts by the cell it belongs to.
+    /// </summary>
+    public Vector2 DepthOffset { get; set; }
+
     /// <summary>Draws the figure mirrored left to right (a negative x scale of the object mirrors it too).</summary>
     public bool FlipX { get; set; }
 
@@ -170,7 +176,7 @@ public sealed class SkeletonAnimation : Behaviour, IDrawable
         var s = Transform.LossyScale;
         return new FigurePose(d, entry?.AnimationName ?? "", entry?.AnimationTime ?? 0f, entry?.Duration ?? 0f, skin,
             attachments, new Vector2(p.X, p.Y), new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)), Transform.Rotation,
-            IsMirrored, Color, RimColor, SortingLayer, SortingOrder);
+            IsMirrored, Color, RimColor, SortingLayer, SortingOrder, DepthOffset);
     }
 
     private void Bind(SkeletonData? d)

@@ -26,7 +26,7 @@ public static class CharacterArt
     public const string CustomerAura = "AICustomerBuff";
 
     /// <summary>The sorting layer shown characters draw in, depth-sorted by their feet.</summary>
-    public const int WorldLayer = 1;
+    public const int WorldLayer = FloorDepth.WorldLayer;
 
     /// <summary>The customer figure's slots that the looks dress.</summary>
     public static readonly string[] LookSlots = ["yifu", "maozi", "lian", "toufa", "houfa"];
@@ -135,8 +135,7 @@ public static class CharacterArt
     }
 
     /// <summary>Where a figure sorts: shown, the world layer at the depth of its feet with its order as a small bias; hidden, under the floor.</summary>
-    public static (int Layer, int Order) DepthOf(in FigurePose pose) =>
-        pose.SortingOrder < 0 ? (0, pose.SortingOrder) : (WorldLayer, IsoDepth.OrderFor(pose.Position, Math.Clamp(pose.SortingOrder, 0, 40)));
+    public static (int Layer, int Order) DepthOf(in FigurePose pose) => FloorDepth.Of(pose);
 
     /// <summary>The look number in an attachment named like "yifu/yf07", or 0.</summary>
     public static int LookNumber(string? attachment)

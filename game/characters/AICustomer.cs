@@ -395,6 +395,16 @@ public partial class AICustomer : AIPeople
         var standing = TilemapMain.Instance is not null ? CanteenUtils.GetRealPos(gridPos) : Transform.Position - Vector3.UnitY * (seatedLift ?? 0f);
         Transform.Position = standing + Vector3.UnitY * sitNodeOffsetY;
         seatedLift = sitNodeOffsetY;
+        // Lifted onto the chair, the figure still sorts by the chair's cell: over the seat, under its back rest.
+        SortBySeat(true);
+    }
+
+    private void SortBySeat(bool seated)
+    {
+        var lift = seated ? sitNodeOffsetY : 0f;
+        var body = seated ? sitSkeletonOffsetY : 0f;
+        if (skeletonAnim is not null) skeletonAnim.DepthOffset = new Vector2(0f, -(lift + body));
+        if (buffSkeletonAnim is not null) buffSkeletonAnim.DepthOffset = new Vector2(0f, -lift);
     }
 
     private void SitPoseOff()
@@ -403,5 +413,6 @@ public partial class AICustomer : AIPeople
         UIWorldElementManager.Instance?.UpdateDeltaPosY(SceneObject, 0f);
         if (seatedLift is { } lift) Transform.Position -= Vector3.UnitY * lift;
         seatedLift = null;
+        SortBySeat(false);
     }
 }

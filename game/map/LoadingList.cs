@@ -76,6 +76,7 @@ public sealed class LoadingList : Behaviour
         o.SetActive(false);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SortingLayer = FloorDepth.OverlayLayer;
         canvas.SortingOrder = VisibleOrder;
         canvas.RectTransform.SizeDelta = Vector2.Zero;
         o.AddComponent<AudioSource>().ClipKey = FinishClip;
@@ -108,6 +109,7 @@ public sealed class LoadingList : Behaviour
             var o = new SceneObject(Runtime, AnimName, SceneObject);
             anim = o.AddComponent<SkeletonAnimation>();
             anim.SkeletonData = upgradeAnim;
+            anim.SortingLayer = FloorDepth.OverlayLayer;
             anim.SortingOrder = AnimOrder;
             anim.AnimationState.Complete += _ => { if (anim.IsAlive()) anim!.SceneObject.SetActive(false); };
             o.SetActive(false);
@@ -227,13 +229,17 @@ public sealed class LoadingList : Behaviour
     public void SetVisible(bool isVisit)
     {
         var order = isVisit ? VisibleOrder : HiddenOrder;
-        if (GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = order;
+        if (GetComponent<Canvas>() is { } canvas) (canvas.SortingLayer, canvas.SortingOrder) = (FloorDepth.OverlayLayerFor(order), order);
         foreach (var bar in loadingList.Values)
-        {
-            if (!bar.IsAlive()) continue;
-            if (bar.back is not null) bar.back.SortingOrder = order;
-            if (bar.progress is not null) bar.progress.SortingOrder = order;
-        }
+            if (bar.IsAlive()) SortBar(bar, order);
+    }
+
+    // Over the floor and everyone on it while shown; under the floor while another map is shown.
+    private static void SortBar(UpgradeLoading bar, int order)
+    {
+        var layer = FloorDepth.OverlayLayerFor(order);
+        if (bar.back is not null) (bar.back.SortingLayer, bar.back.SortingOrder) = (layer, order);
+        if (bar.progress is not null) (bar.progress.SortingLayer, bar.progress.SortingOrder) = (layer, order);
     }
 
     /// <summary>Makes one bar for the job at <paramref name="pos"/> above <paramref name="targetPos"/> and starts it.</summary>
@@ -245,9 +251,7 @@ public sealed class LoadingList : Behaviour
         var c = SpriteCentreY(pos);
         o.Transform.LocalPosition = new Vector3(targetPos.X - 0.02f, targetPos.Y + (c * 0.5f + 0.25f), targetPos.Z);
         o.SetActive(true);
-        var order = GetComponent<Canvas>()?.SortingOrder ?? VisibleOrder;
-        if (bar.back is not null) bar.back.SortingOrder = order;
-        if (bar.progress is not null) bar.progress.SortingOrder = order;
+        SortBar(bar, GetComponent<Canvas>()?.SortingOrder ?? VisibleOrder);
         if (loadingList.TryGetValue(pos, out var old) && old.IsAlive() && !ReferenceEquals(old, bar)) old.SceneObject.Destroy();
         // Entered before it starts: a job already over completes at once and takes its entry out again.
         loadingList[pos] = bar;

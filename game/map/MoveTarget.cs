@@ -37,7 +37,7 @@ public sealed class MoveTarget : Behaviour
     private const float SpriteDrop = 0.091f + 0.209f;
 
     private const float CanvasScale = 0.01f;
-    private const int CursorLayer = CharacterArt.WorldLayer + 1;
+    private const int CursorLayer = FloorDepth.CursorLayer;
 
     public SceneObject? Target;
     public SceneObject? MoveProgressBar;

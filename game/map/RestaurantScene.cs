@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Drawing;
 using Engine.TileMaps;
+using QuarnFramework;
 
 namespace Ladlewood;
 
@@ -21,17 +22,19 @@ public static class RestaurantScene
 
     private static readonly CellBox BaseRoom = new(new CellPos(WallLayout.Origin, WallLayout.Origin), new CellPos(6, 6, 1));
 
-    // The draw order of the layers, back to front: a layer object's sorting order, then its creation order.
-    private static readonly (MapLayer Layer, string Name, int Order)[] Layers =
+    // The draw order of the layers, back to front. The ground pieces take a sorting order, then their creation
+    // order; what stands on the floor shares the world layer, where each cell sorts by its depth and the order is
+    // the bias that puts a chair back over the customer on that chair.
+    private static readonly (MapLayer Layer, string Name, int SortingLayer, int Order)[] Layers =
     [
-        (MapLayer.Ground, "GroundTilemap", 0),
-        (MapLayer.Floor, "FloorTilemap", 0),
-        (MapLayer.Grid, "GridTilemap", 0),
-        (MapLayer.Outside, "OutsideTilemap", 1),
-        (MapLayer.Wall, "WallTilemap", 1),
-        (MapLayer.Decorate, "DecorateTilemap", 2),
-        (MapLayer.ChairBack, "ChairBackTilemap", 3),
-        (MapLayer.OutsideDeco, "OutsideDecoTilemap", 3),
+        (MapLayer.Ground, "GroundTilemap", FloorDepth.GroundLayer, 0),
+        (MapLayer.Floor, "FloorTilemap", FloorDepth.GroundLayer, 0),
+        (MapLayer.Grid, "GridTilemap", FloorDepth.GroundLayer, 0),
+        (MapLayer.Outside, "OutsideTilemap", FloorDepth.GroundLayer, 1),
+        (MapLayer.Wall, "WallTilemap", FloorDepth.GroundLayer, 1),
+        (MapLayer.Decorate, "DecorateTilemap", FloorDepth.WorldLayer, FloorDepth.FurnitureBias),
+        (MapLayer.ChairBack, "ChairBackTilemap", FloorDepth.WorldLayer, FloorDepth.ChairBackBias),
+        (MapLayer.OutsideDeco, "OutsideDecoTilemap", FloorDepth.WorldLayer, FloorDepth.FurnitureBias),
     ];
 
     public static void Build(EngineRuntime runtime)
@@ -54,11 +57,13 @@ public static class RestaurantScene
         var grid = new IsoGrid();
         var root = new SceneObject(runtime, "Grid");
         var layers = new Dictionary<MapLayer, SceneObject>();
-        foreach (var (layer, name, order) in Layers)
+        foreach (var (layer, name, sortingLayer, order) in Layers)
         {
             var o = new SceneObject(runtime, name, root);
             var tiles = o.AddComponent<Tilemap>();
             tiles.Grid = grid;
+            tiles.SortingLayer = sortingLayer;
+            tiles.DepthSorted = sortingLayer == FloorDepth.WorldLayer;
             tiles.Order = order;
             if (layer is MapLayer.Decorate or MapLayer.ChairBack) o.AddComponent<TilemapSave>().tilemap = tiles;
             layers[layer] = o;
@@ -112,6 +117,7 @@ public static class RestaurantScene
         SceneManager<MarketManager>(runtime);
         SceneManager<CanteenManager>(runtime);
         DebugPanelKey.Create(runtime);
+        RestaurantMusic(runtime);
 
         camera.Position = FloorCentre(grid, map.floorArea) + new Vector2(0f, CameraLift);
     }
@@ -121,6 +127,22 @@ public static class RestaurantScene
     {
         ArgumentNullException.ThrowIfNull(grid);
         return grid.CellToWorld(new Vector2(area.XMin + (area.Size.X - 1) / 2f, area.YMin + (area.Size.Y - 1) / 2f));
+    }
+
+    /// <summary>The clip key of the restaurant's music.</summary>
+    public const string MusicKey = "Bgm_restaurant";
+
+    // The track starts each time the restaurant is entered, under the player's music settings; the audio manager
+    // keeps a track already playing from restarting.
+    private static void RestaurantMusic(EngineRuntime runtime)
+    {
+        var o = new SceneObject(runtime, "RestaurantMusic");
+        o.SetActive(false);
+        var player = o.AddComponent<AudioPlayer>();
+        player.type = AudioType.Music;
+        player.audioName = MusicKey;
+        player.playOnAwake = true;
+        o.SetActive(true);
     }
 
     private static T SceneManager<T>(EngineRuntime runtime, Action<SceneObject>? prepare = null) where T : FixtureSingleton<T>, new()

@@ -148,6 +148,7 @@ public sealed class UpgradeLoading : Behaviour
         bar.back = o.AddComponent<SpriteRenderer>();
         bar.back.Sprite = OverlayArt.BarBack;
         bar.back.Size = new Vector2(BarWidth + 0.04f, BarHeight + 0.04f);
+        bar.back.SortingLayer = FloorDepth.OverlayLayer;
         bar.back.SortingOrder = LoadingList.VisibleOrder;
 
         var fill = new SceneObject(o.Runtime, "Progress", o);
@@ -157,6 +158,7 @@ public sealed class UpgradeLoading : Behaviour
         bar.progress.Pivot = new Vector2(0f, 0.5f);
         bar.progress.Size = new Vector2(0f, BarHeight);
         bar.progress.Material = new Material("loading_rate");
+        bar.progress.SortingLayer = FloorDepth.OverlayLayer;
         bar.progress.SortingOrder = LoadingList.VisibleOrder;
 
         var text = new SceneObject(o.Runtime, "Time", o);

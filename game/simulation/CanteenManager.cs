@@ -319,7 +319,11 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         Walk(waiterList);
         Walk(customerList);
         Walk(freeWalkList);
-        if (worldCanvas.IsAlive()) worldCanvas!.SortingOrder = shown ? OverlayTemplates.CanvasOrder : -1;
+        if (worldCanvas.IsAlive())
+        {
+            worldCanvas!.SortingOrder = shown ? OverlayTemplates.CanvasOrder : -1;
+            worldCanvas.SortingLayer = FloorDepth.OverlayLayerFor(worldCanvas.SortingOrder);
+        }
 
         // Hiding can recycle characters, so each list is walked from its end and a vanished index is skipped.
         void Walk<T>(List<T> list) where T : AIPeople

@@ -27,8 +27,12 @@ internal sealed class DesktopRun : IDisposable
         get { lock (output) return output.ToString(); }
     }
 
-    public static DesktopRun Start(string? display, params string[] args)
+    public static DesktopRun Start(string? display, params string[] args) => Start(display, new RunSettings(), args);
+
+    /// <summary>Starts the desktop build with extra environment variables and, when given, its own working folder.</summary>
+    public static DesktopRun Start(string? display, RunSettings settings, params string[] args)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         var info = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -39,7 +43,17 @@ internal sealed class DesktopRun : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display is not null) info.Environment["DISPLAY"] = display;
         else info.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in settings.Environment) info.Environment[name] = value;
+        if (settings.WorkingDirectory is { } folder) info.WorkingDirectory = folder;
         return new DesktopRun(Process.Start(info) ?? throw new InvalidOperationException("the desktop build did not start"));
+    }
+
+    /// <summary>Runs to the end with extra settings; see <see cref="Run(string?, string[])"/>.</summary>
+    public static (int ExitCode, string Output) Run(string? display, RunSettings settings, params string[] args)
+    {
+        using var run = Start(display, settings, args);
+        var code = run.WaitForExit(TimeSpan.FromMinutes(2));
+        return (code, run.Output);
     }
 
     /// <summary>Runs to the end and returns the exit code; a run that does not end in time is stopped and fails the test.</summary>

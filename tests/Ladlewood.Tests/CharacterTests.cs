@@ -178,7 +178,8 @@ public sealed class CharacterTests
     public void A_shown_figure_sorts_by_the_depth_of_its_feet()
     {
         var (scene, people) = Start(new CellPos(-6, -6));
-        // Only this figure on the world layer: the restaurant's own mascot and seated customer step aside.
+        // Only this figure among the world layer's shapes (the furniture there are tiles): the restaurant's own
+        // mascot and seated customer step aside.
         CanteenManager.Instance!.SceneObject.SetActive(false);
         var floor = CanteenManager.Instance;
         foreach (var other in floor.customerList.Cast<AIPeople>().Concat(floor.waiterList).Concat(floor.cashierList)
@@ -188,7 +189,7 @@ public sealed class CharacterTests
         scene.Host.Frame();
 
         var feet = World(people.GridPos);
-        var mine = scene.Host.Runtime.DrawList.Commands.ToArray().Where(c => c.SortingLayer == CharacterArt.WorldLayer).ToList();
+        var mine = scene.Host.Runtime.DrawList.Commands.ToArray().Where(c => c.SortingLayer == CharacterArt.WorldLayer && c.Kind != DrawKind.Sprite).ToList();
         Assert.NotEmpty(mine);
         Assert.All(mine, c => Assert.Equal(IsoDepth.OrderFor(feet, AIPeople.ShownOrder), c.Order));
     }

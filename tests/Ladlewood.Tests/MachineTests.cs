@@ -39,11 +39,14 @@ public sealed class MachineTests
     private static List<MachineBase> Registered(MachineType type, bool isOther = false) =>
         MachineRegistry.For(isOther).TryGetValue(type, out var list) ? list : [];
 
-    private int ShapesAtOrder(int order)
+    // The work draws on the machine, among the furniture and the cooks, at the depth of the machine's cell.
+    private int WorkShapesOn(CellPos cell)
     {
+        var centre = Centre(cell);
+        var order = IsoDepth.OrderFor(new Vector2(centre.X, centre.Y), 4);
         var n = 0;
         foreach (var c in host.Runtime.DrawList.Commands)
-            if (c.Space == DrawSpace.World && c.Order == order) n++;
+            if (c is { Space: DrawSpace.World, SortingLayer: FloorDepth.WorldLayer } && c.Order == order && c.Kind != DrawKind.Sprite) n++;
         return n;
     }
 
@@ -288,7 +291,7 @@ public sealed class MachineTests
         Assert.Equal(Centre(cell).Y + lift, anim.Transform.Position.Y, 4);
         Assert.Equal(4, anim.SortingOrder);
         Assert.False(anim.SceneObject.ActiveSelf);
-        Assert.Equal(0, ShapesAtOrder(4));
+        Assert.Equal(0, WorkShapesOn(cell));
 
         machine.UpdateState(MachineState.Book);
         Assert.False(anim.SceneObject.ActiveSelf);
@@ -297,13 +300,13 @@ public sealed class MachineTests
         var entry = anim.AnimationState.GetCurrent(0)!;
         Assert.Equal(animation, entry.AnimationName);
         Assert.True(entry.Loop);
-        Assert.True(ShapesAtOrder(4) > 0);
+        Assert.True(WorkShapesOn(cell) > 0);
 
         machine.UpdateState(MachineState.Send);
         host.Frame();
         Assert.False(anim.SceneObject.ActiveSelf);
         Assert.Null(anim.AnimationState.GetCurrent(0));
-        Assert.Equal(0, ShapesAtOrder(4));
+        Assert.Equal(0, WorkShapesOn(cell));
     }
 
     [Fact]

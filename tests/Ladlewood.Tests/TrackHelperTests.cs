@@ -43,11 +43,11 @@ public sealed class TrackHelperTests
         },
         {
             () => TrackHelper.MarketTransaction("sellout", "1001", 0, 0.1f),
-            "[\"market_transaction\",{\"transaction_type\":\"sellout\",\"item_label\":\"1001\",\"transaction_count\":0,\"transaction_price\":0.100000001490116}]"
+            "[\"market_transaction\",{\"transaction_type\":\"sellout\",\"item_label\":\"1001\",\"transaction_count\":0,\"transaction_price\":0.1}]"
         },
         {
             () => TrackHelper.Pay("vip", 4.99f, 1, 3, true),
-            "[\"pay\",{\"pay_item\":\"vip\",\"pay_money\":4.98999977111816,\"multiple\":1,\"level\":3,\"first_pay\":true}]"
+            "[\"pay\",{\"pay_item\":\"vip\",\"pay_money\":4.99,\"multiple\":1,\"level\":3,\"first_pay\":true}]"
         },
         {
             () => TrackHelper.LiteGameEnd(4, 38, "match"),
@@ -70,12 +70,12 @@ public sealed class TrackHelperTests
 
     public static TheoryData<Action, string, string> UserProperties => new()
     {
-        { () => TrackHelper.TotalPay(6.99f), "userAdd", "{\"total_pay\":6.98999977111816}" },
+        { () => TrackHelper.TotalPay(6.99f), "userAdd", "{\"total_pay\":6.99}" },
         { () => TrackHelper.VideoTimes(1), "userAdd", "{\"video_times\":1}" },
         { () => TrackHelper.Vip(true), "userSet", "{\"vip\":true}" },
         { () => TrackHelper.EVip(false), "userSet", "{\"evip\":false}" },
-        { () => TrackHelper.CurrencyMoneyTotal(1234.56), "userSet", "{\"currency_money_total\":1234.56}" },
-        { () => TrackHelper.CurrencyMoneyCur(0.3f), "userSet", "{\"currency_money_cur\":0.300000011920929}" },
+        { () => TrackHelper.CurrencyMoneyTotal(1234.56), "userSet", "{\"currency_money_total\":1234.6}" },
+        { () => TrackHelper.CurrencyMoneyCur(0.3f), "userSet", "{\"currency_money_cur\":0.3}" },
         { () => TrackHelper.Language("English"), "userSet", "{\"language\":\"English\"}" },
         { () => TrackHelper.AIDName("a1"), "userSet", "{\"AID_name\":\"a1\"}" },
         { () => TrackHelper.TaskRewardID(3), "userSet", "{\"taskRewardID\":3}" },
@@ -88,6 +88,27 @@ public sealed class TrackHelperTests
     {
         report();
         Assert.Equal((method, text), Assert.Single(sink.Sent));
+    }
+
+    // Money leaves as the game shows it (one decimal, halves to even), never as a widened float.
+    [Theory]
+    [InlineData(5.4f, 1234.5678f, "5.4", "1234.6")]
+    [InlineData(2.25f, 0.04f, "2.2", "0")]
+    [InlineData(-12.35f, 99999.96f, "-12.4", "100000")]
+    public void Money_amounts_are_reported_rounded_as_shown(float change, float remain, string changeText, string remainText)
+    {
+        TrackHelper.CashChange("customer", "add", 1, change, remain);
+        TrackHelper.MarketTransaction("buy", "1001", 2, change);
+        TrackHelper.CurrencyMoneyCur(remain);
+        TrackHelper.CurrencyMoneyTotal(remain);
+
+        Assert.Equal(
+        [
+            ("track", $"[\"cash_change\",{{\"cash_situation\":\"customer\",\"add_or_consume\":\"add\",\"restaurant_lv\":1,\"cash_change_num\":{changeText},\"cash_remain\":{remainText}}}]"),
+            ("track", $"[\"market_transaction\",{{\"transaction_type\":\"buy\",\"item_label\":\"1001\",\"transaction_count\":2,\"transaction_price\":{changeText}}}]"),
+            ("userSet", $"{{\"currency_money_cur\":{remainText}}}"),
+            ("userSet", $"{{\"currency_money_total\":{remainText}}}"),
+        ], sink.Sent);
     }
 
     [Fact]

@@ -71,6 +71,7 @@ public static class OverlayTemplates
         o.Transform.LocalScale = new Vector3(CanvasScale, CanvasScale, 1f);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SortingLayer = FloorDepth.OverlayLayer;
         canvas.SortingOrder = CanvasOrder;
         canvas.RectTransform.SizeDelta = Vector2.Zero;
         var manager = o.AddComponent<UIWorldElementManager>();

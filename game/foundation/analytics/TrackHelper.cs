@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using QuarnFramework;
 
@@ -47,8 +48,8 @@ public sealed class TrackHelper : StageSingleton<TrackHelper>
             ["cash_situation"] = cash_situation,
             ["add_or_consume"] = add_or_consume,
             ["restaurant_lv"] = restaurant_lv,
-            ["cash_change_num"] = cash_change_num,
-            ["cash_remain"] = cash_remain,
+            ["cash_change_num"] = Money(cash_change_num),
+            ["cash_remain"] = Money(cash_remain),
         });
 
     public static void DiamondChange(string diamond_situation, string add_or_consume, int restaurant_lv, int diamond_change_num, int diamond_remain) =>
@@ -80,7 +81,7 @@ public sealed class TrackHelper : StageSingleton<TrackHelper>
             ["transaction_type"] = transaction_type,
             ["item_label"] = item_label,
             ["transaction_count"] = transaction_count,
-            ["transaction_price"] = transaction_price,
+            ["transaction_price"] = Money(transaction_price),
         });
 
     public static void MenuCook(string item_label, int cook_count) =>
@@ -158,7 +159,7 @@ public sealed class TrackHelper : StageSingleton<TrackHelper>
         TrackingManager.Track("pay", new JsonObject
         {
             ["pay_item"] = pay_item,
-            ["pay_money"] = pay_money,
+            ["pay_money"] = Price(pay_money),
             ["multiple"] = multiple,
             ["level"] = level,
             ["first_pay"] = first_pay,
@@ -166,9 +167,9 @@ public sealed class TrackHelper : StageSingleton<TrackHelper>
 
     public static void VipTrigger() => TrackingManager.Track("vip_trigger");
 
-    public static void CurrencyMoneyCur(float currency_money_cur) => Set("currency_money_cur", currency_money_cur);
+    public static void CurrencyMoneyCur(float currency_money_cur) => Set("currency_money_cur", Money(currency_money_cur));
 
-    public static void CurrencyMoneyTotal(double currency_money_total) => Set("currency_money_total", currency_money_total);
+    public static void CurrencyMoneyTotal(double currency_money_total) => Set("currency_money_total", Money(currency_money_total));
 
     public static void CurrencySpatulaCur(int currency_spatula_cur) => Set("currency_spatula_cur", currency_spatula_cur);
 
@@ -186,7 +187,7 @@ public sealed class TrackHelper : StageSingleton<TrackHelper>
 
     public static void EVip(bool evip) => Set("evip", evip);
 
-    public static void TotalPay(float total_pay) => Add("total_pay", total_pay);
+    public static void TotalPay(float total_pay) => Add("total_pay", Price(total_pay));
 
     public static void Life(int life) => Set("life", life);
 
@@ -235,6 +236,17 @@ public sealed class TrackHelper : StageSingleton<TrackHelper>
     public static void PropGame3(int prop_game3) => Set("prop_game3", prop_game3);
 
     public static void PropGame4(int prop_game4) => Set("prop_game4", prop_game4);
+
+    // Money goes out as the game shows it: one decimal place, halves to the even digit. A float widened as it is
+    // would carry its binary noise into the log (5.4 as 5.40000009536743), so the shown digits are sent instead.
+    private static double Money(float amount) => Price(CanteenUtils.GetRoundNum(amount, 1));
+
+    private static double Money(double amount) =>
+        double.IsFinite(amount) ? Math.Round(amount * 10d, MidpointRounding.ToEven) / 10d : amount;
+
+    // A store price keeps its own decimals (4.99), only without the noise of the float.
+    private static double Price(float amount) =>
+        float.IsFinite(amount) ? double.Parse(amount.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) : amount;
 
     private static void Set(string key, JsonNode? value) => TrackingManager.UserSet(new JsonObject { [key] = value });
 

@@ -48,7 +48,8 @@ public static class MachineAnimations
 
     private static SkeletonData Build(string name, string baseName, float seconds, FigurePoser poser)
     {
-        var data = new SkeletonData(name) { Poser = poser };
+        // The work sorts with the furniture and the cooks by the depth of its machine's cell.
+        var data = new SkeletonData(name) { Poser = FloorDepth.DepthSorted(poser) };
         data.DefineAnimation(baseName + "_ZM", seconds, loop: true);
         data.DefineAnimation(baseName + "_BM", seconds, loop: true);
         return data;

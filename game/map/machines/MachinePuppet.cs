@@ -119,6 +119,8 @@ public sealed class MachinePuppet : Behaviour
         anim.FlipX = !isLeft;
         var x = isLeft ? pos.X - side : pos.X + side;
         anim.Transform.Position = new Vector3(x, pos.Y + lift, pos.Z);
+        // Drawn up on the machine, sorted by the machine's own cell.
+        anim.DepthOffset = new Vector2(pos.X - x, -lift);
     }
 
     private static void Show(Dictionary<CellPos, SkeletonAnimation> list, CellPos id)

@@ -37,7 +37,8 @@ public static class PuppetAnimations
 
     private static SkeletonData Build(string name, float seconds, FigurePoser poser, params string[] animations)
     {
-        var data = new SkeletonData(name) { Poser = poser };
+        // On the wall, so behind whatever stands on the floor in front of it.
+        var data = new SkeletonData(name) { Poser = FloorDepth.DepthSorted(poser) };
         foreach (var a in animations) data.DefineAnimation(a, seconds, loop: true);
         return data;
     }
