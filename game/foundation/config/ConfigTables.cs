@@ -128,6 +128,7 @@ public sealed class ConfigTables
 
         // The recipe catalogue is built after the swap; its faults must stop the load before it.
         foreach (var (key, row) in cookbooks) CookbookManager.CheckRow(key, row, foods);
+        CheckSkinGaps(skins);
 
         return new ConfigTables
         {
@@ -165,6 +166,31 @@ public sealed class ConfigTables
             FreeListPanda = freeListPanda,
             FirstChatInfoDic = chats.Lines,
         };
+    }
+
+    /// <summary>
+    /// The skin picker lists a kind's codes in key order and reads a skin's level from its place in the list, so a row
+    /// without a code for a kind may only follow every row that has one.
+    /// </summary>
+    private static void CheckSkinGaps(Dictionary<int, SkinDefine> skins)
+    {
+        var keys = skins.Keys.Order().ToList();
+        for (var index = 0; index < TileNameGrammar.KindCodes.Count; index++)
+        {
+            int? gap = null;
+            foreach (var key in keys)
+            {
+                var (kind, _, code) = skins[key].GetTypeByIndex(index);
+                if (code.Length == 0)
+                {
+                    gap ??= key;
+                    continue;
+                }
+                if (gap is { } empty)
+                    throw new ConfigLoadException(TableReader.FileOf("SkinDefine"), empty.ToString(System.Globalization.CultureInfo.InvariantCulture), kind,
+                        $"no code, while row \"{key}\" after it has one: the later skins of the kind would move up a place");
+            }
+        }
     }
 
     /// <summary>The one row whose column has the value; none or several is a load error.</summary>
