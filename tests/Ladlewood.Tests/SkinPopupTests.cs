@@ -322,6 +322,51 @@ public sealed class SkinPopupTests
         Assert.Equal(before, Snapshot());
     }
 
+    [Theory]
+    [InlineData("Chinese")]
+    [InlineData("English")]
+    public void Every_skin_popup_fits_the_screen_and_its_texts_fit_their_boxes(string language)
+    {
+        host.Runtime.Localization.CurrentLanguage = language;
+        var english = language == "English";
+        var picker = OpenPickerFor(FirstTable);
+        AssertFits(picker);
+        Assert.Equal(english ? "Diamond Skin" : "钻石皮肤", picker.CellText(11));
+        picker.Close();
+
+        UICanteenMenu.Instance!.OnClickSkin();
+        var sets = Popup<UISkinSetPanel>();
+        AssertFits(sets);
+        Assert.Equal(english ? "Skin1" : "套装1", SetCell(sets, 0).FindChild("Name")!.GetComponent<Label>()!.Text);
+        Assert.Equal(english ? "Dining-table" : "桌椅", KindCell(sets, 2).FindChild("Name")!.GetComponent<Label>()!.Text);
+        sets.OnFurnitureItemClick(3, 2, "zz_0003_table", UISkinSetPanel.FreeTab);
+        AssertFits(Popup<UISkinSetItemPanel>());
+        sets.OnBuySkinClick(12);
+        AssertFits(Popup<UIBuySkin>());
+    }
+
+    // Buttons outside the scrolling lists lie on the 720 x 1280 screen, and no text runs out of its box.
+    private static void AssertFits(PopupBase popup)
+    {
+        var screen = new UiRect(0, 0, 720, 1280);
+        foreach (var button in popup.SceneObject.GetComponentsInChildren<Button>())
+        {
+            if (button.SceneObject.GetComponentInParent<RecycledScrollView>() is not null) continue;
+            var r = RectTransform.Of(button.SceneObject).ScreenRect;
+            Assert.True(r.XMin >= screen.XMin && r.YMin >= screen.YMin && r.XMax <= screen.XMax && r.YMax <= screen.YMax,
+                $"{popup.Name}: {button.SceneObject.Name} at {r} is off the screen");
+        }
+        foreach (var label in popup.SceneObject.GetComponentsInChildren<Label>())
+        {
+            if (!label.SceneObject.ActiveInHierarchy || label.Text.Length == 0) continue;
+            var box = RectTransform.Of(label.SceneObject).Rect;
+            var fits = label.HorizontalOverflow == HorizontalWrapMode.Wrap
+                ? label.PreferredHeightFor(box.Width) <= box.Height + 0.5f
+                : label.PreferredWidth <= box.Width + 0.5f;
+            Assert.True(fits, $"{popup.Name}: \"{label.Text}\" overflows {label.SceneObject.Name} ({box.Width} x {box.Height})");
+        }
+    }
+
     private static UISkinItem Cell(UISkin picker, int index)
     {
         Assert.True(picker.scrollView!.TryGetCell(index, out var cell), $"picker cell {index} is not bound");
