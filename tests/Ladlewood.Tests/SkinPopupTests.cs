@@ -244,6 +244,9 @@ public sealed class SkinPopupTests
 
         Assert.Equal(700, UserData.gameData.diamond);
         Assert.Equal(["0021"], Record.shopSkinList);
+        Assert.True(RecordHost.Logged(host, "Track:[\"skin_buy\",{\"skin_index\":21}]"));
+        Assert.True(RecordHost.Logged(host, "Track:[\"diamond_change\",{\"diamond_situation\":\"buy_skin\",\"add_or_consume\":\"consume\"," +
+            "\"restaurant_lv\":16,\"diamond_change_num\":300,\"diamond_remain\":700}]"));
         Assert.True(Closes<UIBuySkin>(), "UIBuySkin stays open");
         cell = SetCell(sets, 0);
         Assert.False(cell.FindChild("DiamondCost")!.ActiveSelf);
