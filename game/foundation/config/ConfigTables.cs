@@ -169,8 +169,8 @@ public sealed class ConfigTables
     }
 
     /// <summary>
-    /// The skin picker lists a kind's codes in key order and reads a skin's level from its place in the list, so a row
-    /// without a code for a kind may only follow every row that has one.
+    /// Each skin keeps its row's place (the row's ID) in every kind's picker, so a row without a code for a kind may only
+    /// follow every row that has one; a gap would move the kind's later skins up a place.
     /// </summary>
     private static void CheckSkinGaps(Dictionary<int, SkinDefine> skins)
     {
