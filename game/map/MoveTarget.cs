@@ -5,6 +5,7 @@ using Engine.Drawing;
 using Engine.Drawing.Sprites;
 using Engine.TileMaps;
 using Engine.UI;
+using QuarnFramework;
 
 namespace Ladlewood;
 
@@ -17,7 +18,6 @@ namespace Ladlewood;
 public sealed class MoveTarget : Behaviour
 {
     public const string UpgradePopup = "UIUpgrade";
-    public const string SkinPopup = "UISkin";
     public const string ExpandPopup = "UIExpand";
 
     /// <summary>Upgrade-popup kinds: a piece of furniture, the floor, the wall, the notice board.</summary>
@@ -159,7 +159,8 @@ public sealed class MoveTarget : Behaviour
         map.isOpenPanel = true;
         Show(Target, false);
         Show(Upgrade, false);
-        OpenSkin(TargetSpriteName ?? map.targetSprite);
+        // The picker works on the piece's tile name: its look is part 1 of it.
+        OpenSkin(map.oldPosTile ?? TargetSpriteName ?? map.targetSprite);
     }
 
     /// <summary>The move button: lifts the selected piece.</summary>
@@ -341,8 +342,8 @@ public sealed class MoveTarget : Behaviour
 
     private static void OpenSkin(string? name)
     {
-        var popup = LateBound.ShowDialog(SkinPopup);
-        LateBound.Invoke(popup, "Init", name);
+        if (name is null) return;
+        PopupManager.Instance?.ShowDialog<UISkin>()?.Init(name);
     }
 
     private static bool IsExpanding(TilemapData record) => record.endExpandTime != (false, default(DateTime));

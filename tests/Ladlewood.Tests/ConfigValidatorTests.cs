@@ -70,6 +70,11 @@ public sealed class ConfigValidatorTests : IDisposable
         new("entity name the cursor cannot find", Set("OperateEntityDefine", "6", "Name", "锅"), "Canteen/OperateEntityDefine.json, row \"6\", field \"Name\""),
         new("machine entity missing", Remove("Canteen/OperateEntityDefine", "10"), "Canteen/OperateEntityDefine.json, row \"10\": the entity of the machine kind Trolley is missing"),
         new("skin code not four digits", Set("SkinDefine", "1", "bx", "01"), "Canteen/SkinDefine.json, row \"1\", field \"bx\": \"01\""),
+        new("skin code missing before a later one", f =>
+        {
+            Set("SkinDefine", "1", "zz", "")(f);
+            Add("SkinDefine", "2", new JsonObject { ["ID"] = 1, ["zz"] = "0002" })(f);
+        }, "Canteen/SkinDefine.json, row \"1\", field \"zz\": no code, while row \"2\" after it has one"),
         new("achievement of no kind", Set("AchievementDefine", "2", "Item", 4), "Canteen/AchievementDefine.json, row \"2\", field \"Item\""),
         new("gap in the story steps", Add("DialogueDefine", "7", new JsonObject { ["ID"] = 7, ["Image"] = 44 }), "Canteen/DialogueDefine.json, row \"3\": is missing"),
         new("load fault", f => f.Delete("Canteen/OrderQualityDefine"), "Canteen/OrderQualityDefine.json: the table is missing"),

@@ -128,6 +128,7 @@ public sealed class ConfigTables
 
         // The recipe catalogue is built after the swap; its faults must stop the load before it.
         foreach (var (key, row) in cookbooks) CookbookManager.CheckRow(key, row, foods);
+        CheckSkinGaps(skins);
 
         return new ConfigTables
         {
@@ -165,6 +166,31 @@ public sealed class ConfigTables
             FreeListPanda = freeListPanda,
             FirstChatInfoDic = chats.Lines,
         };
+    }
+
+    /// <summary>
+    /// Each skin keeps its row's place (the row's ID) in every kind's picker, so a row without a code for a kind may only
+    /// follow every row that has one; a gap would move the kind's later skins up a place.
+    /// </summary>
+    private static void CheckSkinGaps(Dictionary<int, SkinDefine> skins)
+    {
+        var keys = skins.Keys.Order().ToList();
+        for (var index = 0; index < TileNameGrammar.KindCodes.Count; index++)
+        {
+            int? gap = null;
+            foreach (var key in keys)
+            {
+                var (kind, _, code) = skins[key].GetTypeByIndex(index);
+                if (code.Length == 0)
+                {
+                    gap ??= key;
+                    continue;
+                }
+                if (gap is { } empty)
+                    throw new ConfigLoadException(TableReader.FileOf("SkinDefine"), empty.ToString(System.Globalization.CultureInfo.InvariantCulture), kind,
+                        $"no code, while row \"{key}\" after it has one: the later skins of the kind would move up a place");
+            }
+        }
     }
 
     /// <summary>The one row whose column has the value; none or several is a load error.</summary>

@@ -261,7 +261,7 @@ public static class ConfigValidator
     {
         foreach (var (key, set) in t.Skins)
         {
-            // The skin picker takes a row's ID as its list position, so IDs run one below the keys.
+            // A row carries its place in the table as its ID, one below its key.
             if (set.ID != key - 1) p.Add("SkinDefine", key, "ID", $"{set.ID} is not one less than the row's key {key}");
             for (var index = 0; index < TileNameGrammar.KindCodes.Count; index++)
             {

@@ -15,6 +15,7 @@ public static class GameTemplates
         CommonPopupTemplates.Register(runtime);
         ManagementPopupTemplates.Register(runtime);
         ResearchPopupTemplates.Register(runtime);
+        SkinPopupTemplates.Register(runtime);
         CookResearchTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);

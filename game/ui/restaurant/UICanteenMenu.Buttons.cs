@@ -105,7 +105,9 @@ public sealed partial class UICanteenMenu
 
     public void OnClickSkin()
     {
-        OpenThenHide("skinset", "UISkinSetPanel");
+        TrackHelper.FunctionTrigger("skinset");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UISkinSetPanel>();
+        HideMoveTarget();
         OnClickDecorate();
     }
 
