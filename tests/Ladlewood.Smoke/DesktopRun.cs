@@ -27,7 +27,13 @@ internal sealed class DesktopRun : IDisposable
         get { lock (output) return output.ToString(); }
     }
 
-    public static DesktopRun Start(string? display, params string[] args)
+    /// <summary>The locale the game is started under unless a test names another: the game's home language.</summary>
+    public const string DefaultLocale = "zh_CN.UTF-8";
+
+    public static DesktopRun Start(string? display, params string[] args) => StartIn(DefaultLocale, display, args);
+
+    /// <summary>Starts the game under the given system locale (LANG, with nothing overriding it).</summary>
+    public static DesktopRun StartIn(string locale, string? display, params string[] args)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -37,15 +43,21 @@ internal sealed class DesktopRun : IDisposable
         };
         info.ArgumentList.Add(DesktopAssembly());
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["LANG"] = locale;
+        info.Environment.Remove("LC_ALL");
+        info.Environment.Remove("LC_MESSAGES");
         if (display is not null) info.Environment["DISPLAY"] = display;
         else info.Environment.Remove("DISPLAY");
         return new DesktopRun(Process.Start(info) ?? throw new InvalidOperationException("the desktop build did not start"));
     }
 
     /// <summary>Runs to the end and returns the exit code; a run that does not end in time is stopped and fails the test.</summary>
-    public static (int ExitCode, string Output) Run(string? display, params string[] args)
+    public static (int ExitCode, string Output) Run(string? display, params string[] args) => RunIn(DefaultLocale, display, args);
+
+    /// <summary>As <see cref="Run"/>, under the given system locale.</summary>
+    public static (int ExitCode, string Output) RunIn(string locale, string? display, params string[] args)
     {
-        using var run = Start(display, args);
+        using var run = StartIn(locale, display, args);
         var code = run.WaitForExit(TimeSpan.FromMinutes(2));
         return (code, run.Output);
     }
