@@ -257,4 +257,19 @@ public sealed class HudTests
         Assert.NotNull(UICanteenMenu.Instance);
         Assert.Same(tables, DataManager.Instance!.Achievements);
     }
+
+    [Fact]
+    public void The_empty_upgrade_list_of_edit_mode_keeps_off_the_floor_and_still_closes_edit_mode()
+    {
+        var scene = Scene();
+        Hud.OnClickEdit();
+        scene.Host.Step(1.0);
+
+        var panel = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(Hud.upgradePanel!))!.Value;
+        Assert.True(panel.YMin >= scene.Runtime.Screen.Height - 140, $"the empty panel rises to {panel.YMin}");
+        var close = Engine.UI.ScreenLayout.Controls(Hud.upgradePanel!).Single();
+        scene.Host.Tap(Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(close.SceneObject))!.Value.Center);
+        scene.Host.Step(1.0);
+        Assert.False(TilemapMain.Instance!.isEditMode);
+    }
 }

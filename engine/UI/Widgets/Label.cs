@@ -83,6 +83,33 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// True when the text, laid out as drawn, stays inside its rectangle: no line runs past the sides and no line is cut
+    /// off or hangs below. Empty text always fits.
+    /// </summary>
+    public bool TextFits
+    {
+        get
+        {
+            var box = RectTransform.Rect.Size;
+            var size = CurrentLayout.Size;
+            return size.X <= box.X + 0.5f && size.Y <= box.Y + 0.5f;
+        }
+    }
+
+    /// <summary>Where the letters of the whole text lie, in the rectangle's own space, placed by the alignment.</summary>
+    public UiRect TextBounds
+    {
+        get
+        {
+            var rect = RectTransform.Rect;
+            var size = CurrentLayout.Size;
+            var left = rect.XMin + (rect.Width - size.X) * TextAnchorShares.FromLeft(Alignment);
+            var top = rect.YMax - (rect.Height - size.Y) * TextAnchorShares.FromTop(Alignment);
+            return new UiRect(left, top - size.Y, size.X, size.Y);
+        }
+    }
+
     internal override void Emit(UiDrawContext ctx)
     {
         if (value.Length == 0) return;

@@ -163,10 +163,13 @@ public sealed class UIRecordPanel : PopupBase
         var record = Record;
         SetText(txtAllLeaveTime, CanteenUtils.GetTimeStrSecond(leaveTime));
         SetText(txtValidLeaveTime, CanteenUtils.GetTimeStrSecond(validOfflineTime));
-        SetText(txtBaseOfflineTime, CanteenUtils.GetTimeStrSecond(record.dailyBaseOfflineTime));
+        SetText(txtBaseOfflineTime, CanteenUtils.GetTimeStrSecond(BaseTimeShown(record.dailyBaseOfflineTime, CanteenUtils.GetBaseOfflineTime())));
         SetText(txtExtraOfflineTime, "+" + CanteenUtils.GetTimeStrSecond(record.payAddupOfflineTime));
         hintOneHour?.SetActive(CanteenUtils.GetLeftOfflineTime() < OneHourSeconds);
     }
+
+    /// <summary>Today's base time as shown: -1 means the day's allowance was never set, so all of it is left.</summary>
+    public static int BaseTimeShown(int dailyBaseOfflineTime, int allowance) => dailyBaseOfflineTime < 0 ? allowance : dailyBaseOfflineTime;
 
     /// <summary>Grants the cards' hours, then spends the absence from the allowance and the extra pool.</summary>
     public void calculateValidOfflineTime()
