@@ -87,9 +87,9 @@ public static class ScreenLayout
     }
 
     /// <summary>
-    /// Labels whose letters lie under a control, or under a picture drawn over them, that they do not belong to, over
-    /// all the roots given. A picture drawn before the label is its background, and one holding the label (its button,
-    /// its backdrop) is its own.
+    /// Labels whose letters lie under a control or a picture drawn over them that they do not belong to, over all the
+    /// roots given. What is drawn before the label lies beneath it, and what holds the label (its button, its backdrop)
+    /// is its own.
     /// </summary>
     public static List<string> CoveredLabels(IEnumerable<SceneObject> roots)
     {
@@ -97,20 +97,20 @@ public static class ScreenLayout
         var list = roots.ToList();
         var order = new Dictionary<SceneObject, (int Canvas, int Index)>();
         foreach (var root in list) Number(root, order);
-        var controls = list.SelectMany(Controls).Select(c => (Part: c.SceneObject, Always: true))
+        var parts = list.SelectMany(Controls).Select(c => c.SceneObject)
             .Concat(list.SelectMany(r => r.GetComponentsInChildren<Image>())
                 .Where(i => i.IsActiveAndEnabled && i.Color.A > 0 && VisibleRect(i.RectTransform) is not null)
-                .Select(i => (Part: i.SceneObject, Always: false)))
-            .ToList();
+                .Select(i => i.SceneObject))
+            .Distinct().ToList();
         var faults = new List<string>();
         foreach (var label in list.SelectMany(Labels))
         {
             var text = TextOnScreen(label);
             var labelOrder = order[label.SceneObject];
-            foreach (var (part, always) in controls)
+            foreach (var part in parts)
             {
                 if (IsWithin(label.SceneObject, part) || IsWithin(part, label.SceneObject)) continue;
-                if (!always && order[part].CompareTo(labelOrder) < 0) continue;
+                if (order[part].CompareTo(labelOrder) < 0) continue;
                 var at = VisibleRect(RectTransform.Of(part))!.Value;
                 var overlap = at.Intersect(text);
                 if (overlap.Width > 1f && overlap.Height > 1f)

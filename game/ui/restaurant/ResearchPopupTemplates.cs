@@ -43,11 +43,11 @@ public static class ResearchPopupTemplates
             new Vector2(ItemWidth + 8, ItemHeight + 8));
         item.imgSelectFrame.Color = Frame.WithAlpha(0.6f);
         item.imgSelectFrame.SceneObject.SetActive(false);
-        item.imgWhite = UiBuild.Image(o, "imgWhite", null, new Vector2(0, 20), new Vector2(84, 84));
-        // Long dish names wrap onto a second line and shrink until they fit the card.
-        item.txtName = UiBuild.Label(o, "txtName", "", new Vector2(0, -50), new Vector2(ItemWidth - 8, 44), 22, Ink);
+        item.imgWhite = UiBuild.Image(o, "imgWhite", null, new Vector2(0, 27), new Vector2(66, 66));
+        // Long dish names wrap onto a second line and shrink until they fit inside the card's frame.
+        item.txtName = UiBuild.Label(o, "txtName", "", new Vector2(0, -36), new Vector2(ItemWidth - 32, 46), 22, Ink);
         Shrink(item.txtName, 12);
-        item.imglock = UiBuild.Image(o, "imglock", StartupArt.CloseButton, new Vector2(0, 20), new Vector2(48, 48));
+        item.imglock = UiBuild.Image(o, "imglock", StartupArt.CloseButton, new Vector2(0, 27), new Vector2(44, 44));
         item.imglock.SceneObject.SetActive(false);
         item.imgLv = UiBuild.Image(o, "imgLv", OverlayArt.BadgeLevel, new Vector2(-46, 56), new Vector2(40, 40));
         item.txtLevel = UiBuild.FillLabel(item.imgLv.SceneObject, "txtLevel", "", 2, 22, Ink);
@@ -74,14 +74,18 @@ public static class ResearchPopupTemplates
         var words = runtime.Localization;
         var o = Backdrop(nameof(UIResearchPanel), parent);
         var popup = o.AddComponent<UIResearchPanel>();
-        // A tap beside the panel closes the tree as its close button does.
-        var veil = o.AddComponent<Button>();
+        // A tap beside the panel closes the tree as its close button does; the veil lies behind the panel, so taps on
+        // the panel never reach it.
+        var veilImage = UiBuild.Fill(o, "Veil").SceneObject.AddComponent<Image>();
+        veilImage.Color = Color32.Clear;
+        veilImage.RaycastTarget = true;
+        var veil = veilImage.SceneObject.AddComponent<Button>();
         veil.Transition = SelectableTransition.None;
         veil.OnClick.AddListener(popup.ClickClose);
         popup.itemTemplate = runtime.Templates.Get(ItemTemplate);
         // A portrait panel: title and buttons on top, the tree, then the tabs and the recipe list.
         var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)PanelSize.X, (int)PanelSize.Y), Vector2.Zero, PanelSize, raycast: true).SceneObject;
-        UiBuild.Label(root, "Title", words.Pick("研发", "Research"), new Vector2(0, 430), new Vector2(460, 56), 38, Ink);
+        UiBuild.Label(root, "Title", words.Pick("研发", "Research"), new Vector2(0, 418), new Vector2(460, 56), 38, Ink);
         CloseButton(root, popup, new Vector2(290, 430));
         var tips = UiBuild.Button(root, "btnTips", StartupArt.OrangeButton(56, 56), new Vector2(-290, 430), new Vector2(56, 56), "?", 30, out _);
         tips.OnClick.AddListener(popup.OnClickTips);
@@ -139,7 +143,11 @@ public static class ResearchPopupTemplates
             // The recipes past the panel's edges are cut by the viewport and scrolled into view.
             var viewport = UiBuild.Fill(page, "Viewport");
             viewport.SceneObject.AddComponent<RectMask>();
-            var list = UiBuild.Rect(viewport.SceneObject, "list", Vector2.Zero, new Vector2(640, ItemHeight)).SceneObject;
+            // The list grows to the right from the viewport's left edge, so the first recipe starts in view.
+            var listRect = UiBuild.Rect(viewport.SceneObject, "list", Vector2.Zero, new Vector2(640, ItemHeight));
+            listRect.AnchorMin = listRect.AnchorMax = listRect.Pivot = new Vector2(0f, 0.5f);
+            listRect.AnchoredPosition = Vector2.Zero;
+            var list = listRect.SceneObject;
             var row = list.AddComponent<HorizontalLayoutGroup>();
             row.Spacing = 12;
             row.ChildAlignment = TextAnchor.MiddleLeft;
