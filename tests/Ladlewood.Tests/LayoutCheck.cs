@@ -128,6 +128,19 @@ internal static class LayoutCheck
         return null;
     }
 
+    // The kitchen popups' few labels that stay Chinese in every language.
+    private static readonly string[] ChineseEverywhere = [UICookResearchPanel.StudyCondition, UICookResearchPanel.UpgradeCondition, "数量不足"];
+
+    /// <summary>Under English, the labels that still show Chinese (other than the few that are Chinese in every language).</summary>
+    public static List<string> ChineseUnderEnglish(SceneObject root)
+    {
+        if (!EngineRuntime.Current.Localization.IsEnglish) return [];
+        return ScreenLayout.Labels(root)
+            .Where(l => l.Text.Any(c => c is >= '\u4e00' and <= '\u9fff') && !ChineseEverywhere.Any(l.Text.Contains))
+            .Select(l => $"{ScreenLayout.PathOf(l.SceneObject)}: \"{l.Text}\" under English")
+            .ToList();
+    }
+
     /// <summary>Fails with every fault on its own line.</summary>
     public static void AssertNone(IEnumerable<string> faults)
     {

@@ -41,6 +41,7 @@ public sealed class ScreenLayoutTests
 
         LayoutCheck.AssertNone(ScreenLayout.Faults(popup.SceneObject));
         LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([popup.SceneObject]));
+        LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(popup.SceneObject));
         // A toast closes by itself and lets taps through.
         if (popup is Tips) return;
         Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
@@ -72,6 +73,7 @@ public sealed class ScreenLayoutTests
 
             LayoutCheck.AssertNone(ScreenLayout.Faults(hud));
             LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([hud]));
+            LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(hud));
             foreach (var shown in new[] { menu.txtMoney!, menu.txtGold!, menu.txtDiamond! })
             {
                 // The pill ends in its "+" button, drawn in the last 44 of its 180 units.
@@ -101,5 +103,6 @@ public sealed class ScreenLayoutTests
         var screens = runtime.Scenes.Roots.Where(r => r.ActiveInHierarchy && r.GetComponent<Canvas>() is not null).ToList();
         Assert.NotEmpty(screens);
         LayoutCheck.AssertNone(screens.SelectMany(ScreenLayout.Faults));
+        LayoutCheck.AssertNone(screens.SelectMany(LayoutCheck.ChineseUnderEnglish));
     }
 }
