@@ -46,15 +46,16 @@ public static class CookResearchTemplates
         UiBuild.Label(levelFrame, "Caption", words.Pick("等级", "Level"), new Vector2(-45, 0), new Vector2(110, 36), 22, Ink, TextAnchor.MiddleRight);
         popup.txtLevel = UiBuild.Label(levelFrame, "TxtLevel", "", new Vector2(55, 0), new Vector2(80, 36), 24, Ink, TextAnchor.MiddleLeft);
         var passengerFrame = UiBuild.Rect(panel, "PassengerFrame", new Vector2(-200, 200), new Vector2(200, 36)).SceneObject;
-        var flow = UiBuild.Label(passengerFrame, "Caption", words.Pick("客流量", "Customers"), new Vector2(-35, 0), new Vector2(130, 36), 22, Ink,
+        var flow = UiBuild.Label(passengerFrame, "Caption", words.Pick("客流量", "Customers"), new Vector2(-42, 0), new Vector2(124, 36), 22, Ink,
             TextAnchor.MiddleRight);
         Shrink(flow, 14);
-        popup.txtPassengerCount = UiBuild.Label(passengerFrame, "TxtPassengerCount", "+3", new Vector2(65, 0), new Vector2(70, 36), 24, Ink,
+        popup.txtPassengerCount = UiBuild.Label(passengerFrame, "TxtPassengerCount", "+3", new Vector2(70, 0), new Vector2(60, 36), 24, Ink,
             TextAnchor.MiddleLeft);
 
         popup.iconMachine = UiBuild.Image(panel, "IconMachine", null, new Vector2(-200, 120), new Vector2(96, 96));
         popup.txtMachine = UiBuild.Label(panel, "TxtMachine", "", new Vector2(-200, 55), new Vector2(200, 36), 24, Ink);
 
+        UiBuild.Label(panel, "CookTimeCaption", words.Pick("制作耗时", "Cooking time"), new Vector2(110, 165), new Vector2(300, 32), 22, Ink);
         popup.txtCreateTime1 = UiBuild.Label(panel, "TxtCreateTime1", "", new Vector2(20, 120), new Vector2(120, 40), 28, Ink);
         popup.imgArrowNode = UiBuild.Label(panel, "ImgArrow", "→", new Vector2(110, 120), new Vector2(60, 40), 28, Ink).SceneObject;
         popup.txtCreateTime2 = UiBuild.Label(panel, "TxtCreateTime2", "", new Vector2(200, 120), new Vector2(120, 40), 28, Ink);
