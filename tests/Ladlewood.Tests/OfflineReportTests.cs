@@ -230,6 +230,7 @@ public sealed class OfflineReportTests
         var expected = shown < 0 ? CanteenUtils.GetBaseOfflineTime() : shown;
         Assert.Equal(CanteenUtils.GetTimeStrSecond(expected), report.txtBaseOfflineTime!.Text);
         Assert.DoesNotContain("-", report.txtBaseOfflineTime.Text);
+        Assert.Equal(expected + UserData.canteenData.payAddupOfflineTime < UIRecordPanel.OneHourSeconds, report.hintOneHour!.ActiveSelf);
     }
 
     private static FloorScene Start(int absence, Action<TilemapData>? map = null, bool dish = true) =>
