@@ -59,6 +59,7 @@ internal static class Program
 
         // Long-lived services exist before the first scene, as on the phone.
         FrameworkBootstrap.Start(runtime);
+        Ladlewood.GameLanguage.Initialize(runtime);
         PlatformBootstrap.Start(runtime);
         Ladlewood.TrackHelper.Initialize();
         GameScenes.Register(runtime);

@@ -1,3 +1,4 @@
+using Engine.Text;
 using Raylib_cs;
 
 namespace Engine.Raylib;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

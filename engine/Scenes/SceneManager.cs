@@ -22,6 +22,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>The names of the registered scenes.</summary>
+    public IReadOnlyCollection<string> Names => builders.Keys;
+
     /// <summary>Registers a builder that creates a scene's objects.</summary>
     public void Register(string name, Action<EngineRuntime> builder) => builders[name] = builder;
 

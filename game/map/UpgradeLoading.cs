@@ -45,6 +45,20 @@ public sealed class UpgradeLoading : Behaviour
     /// <summary>The bar's own picture (the empty track).</summary>
     public SpriteRenderer? back;
 
+    // Where the bar was placed over its job, and how far it stands aside from there to stay clear of the HUD.
+    private Vector3 placed;
+    private Vector3 aside;
+
+    protected override void LateUpdate()
+    {
+        // A move by anyone else is a new place over the job.
+        if (Vector3.Distance(Transform.Position, placed + aside) > 0.001f) placed = Transform.Position;
+        var half = new Vector2(BarWidth / 2f + 0.02f, 0.35f);
+        var centre = new Vector2(placed.X, placed.Y + 0.1f);
+        aside = HudClearance.WorldOffset(Runtime, centre - half, centre + half);
+        Transform.Position = placed + aside;
+    }
+
     /// <summary>True while the countdown runs.</summary>
     public bool IsCounting => loadingRoutine is { IsRunning: true };
 

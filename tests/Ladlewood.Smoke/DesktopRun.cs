@@ -27,9 +27,23 @@ internal sealed class DesktopRun : IDisposable
         get { lock (output) return output.ToString(); }
     }
 
+    /// <summary>The locale the game is started under unless a test names another: the game's home language.</summary>
+    public const string DefaultLocale = "zh_CN.UTF-8";
+
     public static DesktopRun Start(string? display, params string[] args) => Start(display, new RunSettings(), args);
 
-    /// <summary>Starts the desktop build with extra environment variables and, when given, its own working folder.</summary>
+    /// <summary>Starts the game under the given system locale (LANG, with nothing overriding it).</summary>
+    public static DesktopRun StartIn(string locale, string? display, params string[] args)
+    {
+        var settings = new RunSettings();
+        settings.Environment["LANG"] = locale;
+        return Start(display, settings, args);
+    }
+
+    /// <summary>
+    /// Starts the desktop build with extra environment variables and, when given, its own working folder; under
+    /// <see cref="DefaultLocale"/> unless the settings set LANG.
+    /// </summary>
     public static DesktopRun Start(string? display, RunSettings settings, params string[] args)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -41,6 +55,9 @@ internal sealed class DesktopRun : IDisposable
         };
         info.ArgumentList.Add(DesktopAssembly());
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["LANG"] = DefaultLocale;
+        info.Environment.Remove("LC_ALL");
+        info.Environment.Remove("LC_MESSAGES");
         if (display is not null) info.Environment["DISPLAY"] = display;
         else info.Environment.Remove("DISPLAY");
         foreach (var (name, value) in settings.Environment) info.Environment[name] = value;
@@ -57,9 +74,12 @@ internal sealed class DesktopRun : IDisposable
     }
 
     /// <summary>Runs to the end and returns the exit code; a run that does not end in time is stopped and fails the test.</summary>
-    public static (int ExitCode, string Output) Run(string? display, params string[] args)
+    public static (int ExitCode, string Output) Run(string? display, params string[] args) => RunIn(DefaultLocale, display, args);
+
+    /// <summary>As <see cref="Run"/>, under the given system locale.</summary>
+    public static (int ExitCode, string Output) RunIn(string locale, string? display, params string[] args)
     {
-        using var run = Start(display, args);
+        using var run = StartIn(locale, display, args);
         var code = run.WaitForExit(TimeSpan.FromMinutes(2));
         return (code, run.Output);
     }

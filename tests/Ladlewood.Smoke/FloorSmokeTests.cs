@@ -28,13 +28,13 @@ public sealed class FloorSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     }
 
     /// <summary>
-    /// Screenshots "full-LANG.png" in the data folder of a run under that locale. Both run today; once the language
-    /// follows the locale they show the Chinese and the English restaurant.
+    /// Screenshots "full-LANG.png" in the data folder of a run under that locale: a new player's language follows
+    /// the locale, so they show the Chinese and the English restaurant.
     /// </summary>
     [XServerTheory]
-    [InlineData("zh_CN.UTF-8")]
-    [InlineData("en_US.UTF-8")]
-    public void A_full_restaurant_shows_its_seated_customers_at_their_tables(string locale)
+    [InlineData("zh_CN.UTF-8", "Chinese")]
+    [InlineData("en_US.UTF-8", "English")]
+    public void A_full_restaurant_shows_its_seated_customers_at_their_tables(string locale, string language)
     {
         var seated = FillEveryChair();
         var shot = Path.Combine(dataDir, $"full-{locale[..2]}.png");
@@ -54,6 +54,7 @@ public sealed class FloorSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         var left = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "CanteenData.json")))!["sitCustomerList"]!.AsArray();
         Assert.True(left.Count >= seated - 2, $"{left.Count} of {seated} seated customers are left");
         var log = DataFolder.ReadLog(dataDir);
+        Assert.Contains($"language: {language} (system locale)", log);
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
     }

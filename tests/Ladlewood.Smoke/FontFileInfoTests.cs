@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Engine.Raylib;
+using Engine.Text;
 using Xunit;
 
 namespace Ladlewood.Smoke;

@@ -16,9 +16,9 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     [
         (250, 360, 857, ""),
         (400, 178, 1210, "tree"),
-        (480, 358, 445, "study"),
+        (480, 360, 320, "study"),
         (560, 359, 969, "started"),
-        (640, 358, 445, "studying"),
+        (640, 360, 320, "studying"),
         (720, 479, 789, "finished"),
     ];
 
@@ -56,6 +56,28 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         var log = DataFolder.ReadLog(dataDir);
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
+    }
+
+    [XServerFact]
+    public void TheTreeOpensByMouseAndClosesByItsCloseButton()
+    {
+        DataFolder.CopyPreparedSave("no-research", dataDir);
+        var input = Path.Combine(dataDir, "input.txt");
+        // Into the restaurant, the research button, then the tree's close button at the panel's top right.
+        (int Frame, int X, int Y)[] taps = [(250, 360, 857), (400, 178, 1210), (520, 650, 210)];
+        File.WriteAllLines(input, taps.SelectMany(t => new[] { $"{t.Frame} down {t.X} {t.Y}", $"{t.Frame + 2} up {t.X} {t.Y}" }));
+
+        var (code, output) = DesktopRun.Run(x.Display, "--frames", "640", "--data-dir", dataDir, "--input", input,
+            "--screenshot", Shot("before") + "@390", "--screenshot", Shot("open") + "@510", "--screenshot", Shot("closed") + "@630");
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var before = Screenshot.LoadTaken(Shot("before"), output);
+        var open = Screenshot.LoadTaken(Shot("open"), output);
+        var closed = Screenshot.LoadTaken(Shot("closed"), output);
+        Assert.True(open.DifferentPixels(before) > 20000, "the research tree did not open");
+        Assert.True(closed.DifferentPixels(open) > 20000, "the research tree did not close");
+        Assert.True(closed.DifferentPixels(before) < open.DifferentPixels(before) / 4, "the restaurant did not come back after the tree closed");
+        Assert.DoesNotContain("[error]", DataFolder.ReadLog(dataDir));
     }
 
     private string Shot(string name) => Path.Combine(dataDir, name + ".png");

@@ -257,4 +257,43 @@ public sealed class HudTests
         Assert.NotNull(UICanteenMenu.Instance);
         Assert.Same(tables, DataManager.Instance!.Achievements);
     }
+
+    [Fact]
+    public void The_empty_upgrade_list_of_edit_mode_keeps_off_the_floor_and_still_closes_edit_mode()
+    {
+        var scene = Scene();
+        Hud.OnClickEdit();
+        scene.Host.Step(1.0);
+
+        var panel = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(Hud.upgradePanel!))!.Value;
+        Assert.True(panel.YMin >= scene.Runtime.Screen.Height - 140, $"the empty panel rises to {panel.YMin}");
+        var close = Engine.UI.ScreenLayout.Controls(Hud.upgradePanel!).Single();
+        scene.Host.Tap(Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(close.SceneObject))!.Value.Center);
+        scene.Host.Step(1.0);
+        Assert.False(TilemapMain.Instance!.isEditMode);
+    }
+
+    [Theory]
+    [InlineData(40f, 500f)]
+    [InlineData(690f, 400f)]
+    [InlineData(5f, 1000f)]
+    public void A_chat_bubble_keeps_clear_of_the_side_buttons_and_on_the_screen(float x, float y)
+    {
+        var scene = Scene();
+        var runtime = scene.Runtime;
+        var customer = scene.Customer();
+        var at = runtime.WorldCamera.ScreenToWorld(new System.Numerics.Vector2(x, y), runtime.Screen.Width, runtime.Screen.Height);
+        customer.Transform.Position = new System.Numerics.Vector3(at, customer.Transform.Position.Z);
+        customer.ShowChatInfo("A long line that a waiter might say");
+        scene.Host.Frame();
+
+        var bubble = customer.infoChatBar!;
+        var shown = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(bubble.SceneObject))!.Value;
+        Assert.True(shown.XMin >= 0 && shown.XMax <= runtime.Screen.Width, $"the bubble at {shown} leaves the screen");
+        foreach (var side in new[] { Hud.leftButtons!, Hud.rightButtons! })
+        {
+            var group = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(side))!.Value;
+            Assert.False(group.Intersect(shown) is { Width: > 1f, Height: > 1f }, $"the bubble at {shown} lies under {side.Name}");
+        }
+    }
 }

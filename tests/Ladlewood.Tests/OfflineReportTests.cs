@@ -214,6 +214,25 @@ public sealed class OfflineReportTests
         Assert.Equal("+" + CanteenUtils.GetTimeStrSecond(600), report.txtExtraOfflineTime!.Text);
     }
 
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(0, 0)]
+    [InlineData(1500, 1500)]
+    public void Todays_base_time_never_set_shows_the_whole_allowance(int saved, int shown)
+    {
+        var floor = Start(30);
+        floor.Host.RunUntil(() => !floor.Floor.isReconnecting, 60);
+        UserData.canteenData.dailyBaseOfflineTime = saved;
+
+        var report = PopupManager.Instance!.ShowDialog<UIRecordPanel>()!;
+        report.SetInfo();
+
+        var expected = shown < 0 ? CanteenUtils.GetBaseOfflineTime() : shown;
+        Assert.Equal(CanteenUtils.GetTimeStrSecond(expected), report.txtBaseOfflineTime!.Text);
+        Assert.DoesNotContain("-", report.txtBaseOfflineTime.Text);
+        Assert.Equal(expected + UserData.canteenData.payAddupOfflineTime < UIRecordPanel.OneHourSeconds, report.hintOneHour!.ActiveSelf);
+    }
+
     private static FloorScene Start(int absence, Action<TilemapData>? map = null, bool dish = true) =>
         new((m, c) =>
         {

@@ -83,6 +83,56 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// True when the text, laid out as drawn, stays inside its rectangle: no line runs past the sides and no line is cut
+    /// off or hangs below. Empty text always fits.
+    /// </summary>
+    public bool TextFits
+    {
+        get
+        {
+            var box = RectTransform.Rect.Size;
+            var size = CurrentLayout.Size;
+            return size.X <= box.X + 0.5f && size.Y <= box.Y + 0.5f
+                && (HorizontalOverflow != HorizontalWrapMode.Wrap || WordsFit(ShownFontSize, box.X));
+        }
+    }
+
+    // Whether every word fits a line whole at that size, so wrapping never has to cut one. Text may break around
+    // wide (CJK) characters, so a word is a run of other characters between spaces.
+    private bool WordsFit(float size, float width)
+    {
+        var measurer = Runtime.Ui.TextMeasurer;
+        var text = RichText ? Tags.Replace(value, "") : value;
+        var word = new System.Text.StringBuilder();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is ' ' or '\n' or '\t' || WideChars.IsWide(rune.Value))
+            {
+                if (word.Length > 0 && measurer.Measure(word.ToString(), size) > width + 0.5f) return false;
+                word.Clear();
+                continue;
+            }
+            word.Append(rune.ToString());
+        }
+        return word.Length == 0 || measurer.Measure(word.ToString(), size) <= width + 0.5f;
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex Tags = new("<[^<>]*>", System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    /// <summary>Where the letters of the whole text lie, in the rectangle's own space, placed by the alignment.</summary>
+    public UiRect TextBounds
+    {
+        get
+        {
+            var rect = RectTransform.Rect;
+            var size = CurrentLayout.Size;
+            var left = rect.XMin + (rect.Width - size.X) * TextAnchorShares.FromLeft(Alignment);
+            var top = rect.YMax - (rect.Height - size.Y) * TextAnchorShares.FromTop(Alignment);
+            return new UiRect(left, top - size.Y, size.X, size.Y);
+        }
+    }
+
     internal override void Emit(UiDrawContext ctx)
     {
         if (value.Length == 0) return;
@@ -174,7 +224,7 @@ public sealed class Label : Graphic, ILayoutElement
         {
             var mid = (lo + hi) / 2;
             var s = Layout(measured, mid, box.X, wrap).Size;
-            if (s.X <= box.X + 0.5f && s.Y <= box.Y + 0.5f)
+            if (s.X <= box.X + 0.5f && s.Y <= box.Y + 0.5f && (!wrap || WordsFit(mid, box.X)))
             {
                 best = mid;
                 lo = mid + 1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Ladlewood;
 
@@ -40,5 +41,11 @@ public sealed class UIWorldElement : Behaviour
     {
         if (!owner.IsAlive()) return;
         Transform.Position = owner!.Transform.Position + Vector3.UnitY * height;
+        // Readable under the HUD: moved clear of the side buttons and onto the screen.
+        if (SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            var r = rect.WorldRect;
+            Transform.Position += HudClearance.WorldOffset(Runtime, r.Min, r.Max);
+        }
     }
 }

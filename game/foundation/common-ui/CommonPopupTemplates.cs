@@ -46,10 +46,14 @@ public static class CommonPopupTemplates
     {
         var o = Backdrop(nameof(UIMessageBox), parent);
         var panel = UiBuild.Image(o, "Panel", StartupArt.PaperPanel(600, 460), new Vector2(0, 20), new Vector2(600, 460), raycast: true).SceneObject;
-        var title = UiBuild.Label(panel, "Title", "提示", new Vector2(0, 172), new Vector2(520, 56), 38, Ink);
+        var words = EngineRuntime.Current.Localization;
+        // The captions a caller leaves empty, in the player's language.
+        var title = UiBuild.Label(panel, "Title", words.Pick("提示", "Tips"), new Vector2(0, 172), new Vector2(520, 56), 38, Ink);
         var message = UiBuild.Label(panel, "Message", "", new Vector2(0, 40), new Vector2(520, 190), 30, Ink);
-        var yes = UiBuild.Button(panel, "BtnYes", StartupArt.GreenButton(220, 84), new Vector2(-130, -158), new Vector2(220, 84), "确定", 32, out var yesTitle);
-        var no = UiBuild.Button(panel, "BtnNo", StartupArt.RedButton(220, 84), new Vector2(130, -158), new Vector2(220, 84), "取消", 32, out var noTitle);
+        var yes = UiBuild.Button(panel, "BtnYes", StartupArt.GreenButton(220, 84), new Vector2(-130, -158), new Vector2(220, 84), words.Pick("确定", "YES"), 32,
+            out var yesTitle);
+        var no = UiBuild.Button(panel, "BtnNo", StartupArt.RedButton(220, 84), new Vector2(130, -158), new Vector2(220, 84), words.Pick("取消", "NO"), 32,
+            out var noTitle);
         var info = UiBuild.Button(panel, "BtnInfo", StartupArt.OrangeButton(260, 84), new Vector2(0, -158), new Vector2(260, 84), "OK", 32, out var infoTitle);
         var go = UiBuild.Button(panel, "BtnGoto", StartupArt.OrangeButton(260, 84), new Vector2(0, -158), new Vector2(260, 84), "GO", 32, out _);
         var close = CloseButton(panel, new Vector2(276, 206));

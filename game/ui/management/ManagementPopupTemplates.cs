@@ -29,8 +29,12 @@ public static class ManagementPopupTemplates
 
         Label Row(string name, string caption, float y)
         {
-            UiBuild.Label(panel, name + "Caption", caption, new Vector2(-120, y), new Vector2(300, 44), 28, Ink, TextAnchor.MiddleLeft);
-            return UiBuild.Label(panel, name, "", new Vector2(150, y), new Vector2(220, 44), 28, Ink, TextAnchor.MiddleRight);
+            // The caption on the left, the figure ending before the "+" of the extra-time row.
+            var head = UiBuild.Label(panel, name + "Caption", caption, new Vector2(-135, y), new Vector2(310, 44), 28, Ink, TextAnchor.MiddleLeft);
+            Shrink(head, 16);
+            var figure = UiBuild.Label(panel, name, "", new Vector2(125, y), new Vector2(190, 44), 28, Ink, TextAnchor.MiddleRight);
+            Shrink(figure, 16);
+            return figure;
         }
 
         var popup = o.AddComponent<UIRecordPanel>();
@@ -60,6 +64,15 @@ public static class ManagementPopupTemplates
         close.OnClick.AddListener(popup.ClickClose);
         popup.closeBtn = image.SceneObject;
         return o;
+    }
+
+    // Shrinks a one-line text until it fits its box.
+    private static void Shrink(Label label, float smallest)
+    {
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.BestFit = true;
+        label.BestFitMaxSize = label.FontSize;
+        label.BestFitMinSize = smallest;
     }
 
     /// <summary>The popup's root: a dim veil over the screen that takes the taps meant for what lies beneath.</summary>

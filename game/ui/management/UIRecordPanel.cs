@@ -119,7 +119,7 @@ public sealed class UIRecordPanel : PopupBase
     // Pays, shows the result and ends the freeze; the popup stays open until the player closes it.
     private void Settle(OfflineEarnings earned)
     {
-        if (hintOneHour is not null) hintOneHour.SetActive(CanteenUtils.GetLeftOfflineTime() < OneHourSeconds);
+        if (hintOneHour is not null) hintOneHour.SetActive(LeftTimeShown() < OneHourSeconds);
         Pay(earned);
         CanteenManager.Instance?.FinishReconnect();
         UpdateTime();
@@ -163,10 +163,17 @@ public sealed class UIRecordPanel : PopupBase
         var record = Record;
         SetText(txtAllLeaveTime, CanteenUtils.GetTimeStrSecond(leaveTime));
         SetText(txtValidLeaveTime, CanteenUtils.GetTimeStrSecond(validOfflineTime));
-        SetText(txtBaseOfflineTime, CanteenUtils.GetTimeStrSecond(record.dailyBaseOfflineTime));
+        SetText(txtBaseOfflineTime, CanteenUtils.GetTimeStrSecond(BaseTimeShown(record.dailyBaseOfflineTime, CanteenUtils.GetBaseOfflineTime())));
         SetText(txtExtraOfflineTime, "+" + CanteenUtils.GetTimeStrSecond(record.payAddupOfflineTime));
-        hintOneHour?.SetActive(CanteenUtils.GetLeftOfflineTime() < OneHourSeconds);
+        hintOneHour?.SetActive(LeftTimeShown() < OneHourSeconds);
     }
+
+    /// <summary>Today's base time as shown: -1 means the day's allowance was never set, so all of it is left.</summary>
+    public static int BaseTimeShown(int dailyBaseOfflineTime, int allowance) => dailyBaseOfflineTime < 0 ? allowance : dailyBaseOfflineTime;
+
+    // The offline time left as the report shows it: a base time never set counts as the day's whole allowance.
+    private static int LeftTimeShown() =>
+        BaseTimeShown(Record.dailyBaseOfflineTime, CanteenUtils.GetBaseOfflineTime()) + Record.payAddupOfflineTime;
 
     /// <summary>Grants the cards' hours, then spends the absence from the allowance and the extra pool.</summary>
     public void calculateValidOfflineTime()

@@ -18,6 +18,7 @@ public static class ResearchPopupTemplates
 
     private const float ItemWidth = 130f;
     private const float ItemHeight = 150f;
+    private static readonly Vector2 PanelSize = new(680f, 960f);
 
     public static void Register(EngineRuntime runtime)
     {
@@ -42,12 +43,14 @@ public static class ResearchPopupTemplates
             new Vector2(ItemWidth + 8, ItemHeight + 8));
         item.imgSelectFrame.Color = Frame.WithAlpha(0.6f);
         item.imgSelectFrame.SceneObject.SetActive(false);
-        item.imgWhite = UiBuild.Image(o, "imgWhite", null, new Vector2(0, 14), new Vector2(96, 96));
-        item.txtName = UiBuild.Label(o, "txtName", "", new Vector2(0, -56), new Vector2(ItemWidth, 32), 22, Ink);
-        item.imglock = UiBuild.Image(o, "imglock", StartupArt.CloseButton, new Vector2(0, 14), new Vector2(48, 48));
+        item.imgWhite = UiBuild.Image(o, "imgWhite", null, new Vector2(0, 27), new Vector2(66, 66));
+        // Long dish names wrap onto a second line and shrink until they fit inside the card's frame.
+        item.txtName = UiBuild.Label(o, "txtName", "", new Vector2(0, -36), new Vector2(ItemWidth - 32, 46), 22, Ink);
+        Shrink(item.txtName, 12);
+        item.imglock = UiBuild.Image(o, "imglock", StartupArt.CloseButton, new Vector2(0, 27), new Vector2(44, 44));
         item.imglock.SceneObject.SetActive(false);
         item.imgLv = UiBuild.Image(o, "imgLv", OverlayArt.BadgeLevel, new Vector2(-46, 56), new Vector2(40, 40));
-        item.txtLevel = UiBuild.FillLabel(item.imgLv.SceneObject, "txtLevel", "", 2, 22, Color32.White);
+        item.txtLevel = UiBuild.FillLabel(item.imgLv.SceneObject, "txtLevel", "", 2, 22, Ink);
         item.imgLv.SceneObject.SetActive(false);
 
         var bar = UiBuild.Rect(o, "progressBar", new Vector2(0, -30), new Vector2(ItemWidth - 10, 40)).SceneObject;
@@ -71,26 +74,35 @@ public static class ResearchPopupTemplates
         var words = runtime.Localization;
         var o = Backdrop(nameof(UIResearchPanel), parent);
         var popup = o.AddComponent<UIResearchPanel>();
+        // A tap beside the panel closes the tree as its close button does; the veil lies behind the panel, so taps on
+        // the panel never reach it.
+        var veilImage = UiBuild.Fill(o, "Veil").SceneObject.AddComponent<Image>();
+        veilImage.Color = Color32.Clear;
+        veilImage.RaycastTarget = true;
+        var veil = veilImage.SceneObject.AddComponent<Button>();
+        veil.Transition = SelectableTransition.None;
+        veil.OnClick.AddListener(popup.ClickClose);
         popup.itemTemplate = runtime.Templates.Get(ItemTemplate);
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel(1100, 660), Vector2.Zero, new Vector2(1100, 660), raycast: true).SceneObject;
-        UiBuild.Label(root, "Title", words.Pick("研发", "Research"), new Vector2(0, 290), new Vector2(500, 56), 38, Ink);
-        CloseButton(root, popup, new Vector2(520, 300));
-        var tips = UiBuild.Button(root, "btnTips", StartupArt.OrangeButton(56, 56), new Vector2(-510, 300), new Vector2(56, 56), "?", 30, out _);
+        // A portrait panel: title and buttons on top, the tree, then the tabs and the recipe list.
+        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)PanelSize.X, (int)PanelSize.Y), Vector2.Zero, PanelSize, raycast: true).SceneObject;
+        UiBuild.Label(root, "Title", words.Pick("研发", "Research"), new Vector2(0, 418), new Vector2(460, 56), 38, Ink);
+        CloseButton(root, popup, new Vector2(290, 430));
+        var tips = UiBuild.Button(root, "btnTips", StartupArt.OrangeButton(56, 56), new Vector2(-290, 430), new Vector2(56, 56), "?", 30, out _);
         tips.OnClick.AddListener(popup.OnClickTips);
 
         // The tree: six slots in three rows, the lines running between them.
-        var tree = UiBuild.Rect(root, "treePanel", new Vector2(0, 70), new Vector2(1000, 380)).SceneObject;
+        var tree = UiBuild.Rect(root, "treePanel", new Vector2(0, 120), new Vector2(640, 560)).SceneObject;
         popup.treePanel = tree;
         tree.SetActive(false);
-        popup.lineLefts11 = Lines(tree, "lineLefts11", new Vector2(-150, 110), new Vector2(-150, 40));
-        popup.lineLefts12 = Lines(tree, "lineLefts12", new Vector2(150, 110), new Vector2(150, 40));
-        popup.lineLefts111 = Lines(tree, "lineLefts111", new Vector2(-240, -20), new Vector2(-300, -60));
-        popup.lineLefts112 = Lines(tree, "lineLefts112", new Vector2(-60, -20), new Vector2(-10, -60));
-        popup.lineLefts121 = Lines(tree, "lineLefts121", new Vector2(60, -20), new Vector2(10, -60));
-        popup.lineLefts122 = Lines(tree, "lineLefts122", new Vector2(240, -20), new Vector2(300, -60));
+        popup.lineLefts11 = Lines(tree, "lineLefts11", new Vector2(-50, 115), new Vector2(-150, 105));
+        popup.lineLefts12 = Lines(tree, "lineLefts12", new Vector2(50, 115), new Vector2(150, 105));
+        popup.lineLefts111 = Lines(tree, "lineLefts111", new Vector2(-170, -85), new Vector2(-220, -95));
+        popup.lineLefts112 = Lines(tree, "lineLefts112", new Vector2(-110, -85), new Vector2(-30, -95));
+        popup.lineLefts121 = Lines(tree, "lineLefts121", new Vector2(110, -85), new Vector2(30, -95));
+        popup.lineLefts122 = Lines(tree, "lineLefts122", new Vector2(170, -85), new Vector2(220, -95));
         var treeList = UiBuild.Fill(tree, "treeListView").SceneObject.AddComponent<ListView>();
         popup.treeListView = treeList;
-        Vector2[] slots = [new(0, 120), new(-150, 0), new(150, 0), new(-300, -120), new(0, -120), new(300, -120)];
+        Vector2[] slots = [new(0, 200), new(-150, 10), new(150, 10), new(-220, -180), new(0, -180), new(220, -180)];
         for (var i = 0; i < slots.Length; i++)
         {
             var node = BuildItem(treeList.SceneObject, "node" + i);
@@ -101,7 +113,7 @@ public static class ResearchPopupTemplates
         }
 
         // Tabs and one scrolling list of basic recipes per tab: page, then viewport, then the list itself.
-        var tabs = UiBuild.Rect(root, "tabView", new Vector2(0, -170), new Vector2(1000, 60)).SceneObject;
+        var tabs = UiBuild.Rect(root, "tabView", new Vector2(0, -200), new Vector2(640, 60)).SceneObject;
         var tabView = tabs.AddComponent<TabView>();
         popup.tabView = tabView;
         string[] captions = [words.Pick("饮品", "Drinks"), words.Pick("甜点", "Desserts"), words.Pick("主食", "Staples")];
@@ -109,14 +121,15 @@ public static class ResearchPopupTemplates
         var pages = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var at = new Vector2(-300 + i * 300, 0);
-            var button = UiBuild.Button(tabs, "btn" + i, StartupArt.GreenButton(220, 56), at, new Vector2(220, 56), captions[i], 28, out var title);
+            var at = new Vector2(-210 + i * 210, 0);
+            var button = UiBuild.Button(tabs, "btn" + i, StartupArt.GreenButton(190, 56), at, new Vector2(190, 56), captions[i], 28, out var title);
+            Shrink(title, 16);
             var tab = button.SceneObject.AddComponent<TabButton>();
-            tab.selectedImage = StartupArt.OrangeButton(220, 56);
+            tab.selectedImage = StartupArt.OrangeButton(190, 56);
             tab.title = title;
             buttons[i] = tab;
             popup.tabButtons[i] = button;
-            var lockImage = UiBuild.Image(tabs, "lock" + i, StartupArt.CloseButton, at, new Vector2(220, 56), raycast: true);
+            var lockImage = UiBuild.Image(tabs, "lock" + i, StartupArt.CloseButton, at, new Vector2(190, 56), raycast: true);
             lockImage.Color = Dim;
             var lockButton = lockImage.SceneObject.AddComponent<Button>();
             lockButton.TargetGraphic = lockImage;
@@ -124,11 +137,17 @@ public static class ResearchPopupTemplates
             lockImage.SceneObject.SetActive(false);
             popup.tabLocks[i] = lockImage;
 
-            var page = UiBuild.Rect(root, "page" + i, new Vector2(0, -255), new Vector2(1000, ItemHeight)).SceneObject;
+            var page = UiBuild.Rect(root, "page" + i, new Vector2(0, -340), new Vector2(640, ItemHeight)).SceneObject;
             var scroll = page.AddComponent<ScrollRect>();
             scroll.Vertical = false;
+            // The recipes past the panel's edges are cut by the viewport and scrolled into view.
             var viewport = UiBuild.Fill(page, "Viewport");
-            var list = UiBuild.Rect(viewport.SceneObject, "list", Vector2.Zero, new Vector2(1000, ItemHeight)).SceneObject;
+            viewport.SceneObject.AddComponent<RectMask>();
+            // The list grows to the right from the viewport's left edge, so the first recipe starts in view.
+            var listRect = UiBuild.Rect(viewport.SceneObject, "list", Vector2.Zero, new Vector2(640, ItemHeight));
+            listRect.AnchorMin = listRect.AnchorMax = listRect.Pivot = new Vector2(0f, 0.5f);
+            listRect.AnchoredPosition = Vector2.Zero;
+            var list = listRect.SceneObject;
             var row = list.AddComponent<HorizontalLayoutGroup>();
             row.Spacing = 12;
             row.ChildAlignment = TextAnchor.MiddleLeft;
@@ -156,7 +175,8 @@ public static class ResearchPopupTemplates
         UiBuild.Label(root, "Title", words.Pick("研发中", "Researching"), new Vector2(0, 200), new Vector2(400, 50), 36, Ink);
         CloseButton(root, popup, new Vector2(256, 216));
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(0, 90), new Vector2(120, 120));
-        popup.txtFoodName = UiBuild.Label(root, "txtFoodName", "", new Vector2(0, 10), new Vector2(400, 40), 28, Ink);
+        popup.txtFoodName = UiBuild.Label(root, "txtFoodName", "", new Vector2(0, 10), new Vector2(480, 40), 28, Ink);
+        Shrink(popup.txtFoodName, 16);
         popup.txtLeftTime = UiBuild.Label(root, "txtLeftTime", "", new Vector2(0, -40), new Vector2(400, 40), 28, Ink);
         var video = UiBuild.Button(root, "btnVideo", StartupArt.GreenButton(200, 80), new Vector2(-120, -150), new Vector2(200, 80),
             words.Pick("看视频", "Watch video"), 26, out _);
@@ -168,6 +188,15 @@ public static class ResearchPopupTemplates
         popup.txtNeedDiamond = price;
         o.SetActive(true);
         return o;
+    }
+
+    // Shrinks a text down to the given size, wrapping first, so it stays inside its box.
+    private static void Shrink(Label label, float smallest)
+    {
+        label.BestFit = true;
+        label.BestFitMaxSize = label.FontSize;
+        label.BestFitMinSize = smallest;
+        label.VerticalOverflow = VerticalWrapMode.Truncate;
     }
 
     // Two segments per line group, drawn as thin bars from the parent slot towards the child.

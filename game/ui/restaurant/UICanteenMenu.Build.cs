@@ -13,6 +13,9 @@ public sealed partial class UICanteenMenu
     private static readonly Vector2 ButtonSize = new(100f, 100f);
     private static readonly Color32 Caption = Color32.White;
 
+    /// <summary>The width of a currency count, which keeps it clear of the pill's icon and its "+".</summary>
+    public const float CountWidth = 84f;
+
     /// <summary>Builds the HUD's canvas and layout and wakes it, which loads the configuration tables.</summary>
     public static UICanteenMenu Create(EngineRuntime runtime)
     {
@@ -126,7 +129,12 @@ public sealed partial class UICanteenMenu
         button.TargetGraphic = pill;
         button.OnClick.AddListener(() => onClick());
         var picture = UiBuild.Image(pill.SceneObject, "Icon", icon, new Vector2(-70f, 0f), new Vector2(56f, 56f));
-        var count = UiBuild.Label(pill.SceneObject, "Count", "", new Vector2(0f, 0f), new Vector2(100f, 44f), 26f, Caption);
+        // Between the icon and the pill's "+": long amounts shrink rather than run into it.
+        var count = UiBuild.Label(pill.SceneObject, "Count", "", new Vector2(0f, 0f), new Vector2(CountWidth, 44f), 26f, Caption);
+        count.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        count.BestFit = true;
+        count.BestFitMinSize = 14f;
+        count.BestFitMaxSize = 26f;
         return (count, picture.SceneObject);
     }
 

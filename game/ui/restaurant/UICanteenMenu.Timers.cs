@@ -274,9 +274,10 @@ public sealed partial class UICanteenMenu
         var rect = RectTransform.Of(root);
         rect.Stretch();
 
-        floorLoading = Bubble(root, "FloorLoading", new Vector2(-200f, 420f));
-        wallLoading = Bubble(root, "WallLoading", new Vector2(0f, 420f));
-        expandLoading = Bubble(root, "ExpandLoading", new Vector2(200f, 420f));
+        // Below the settings and VIP captions and clear of the town button.
+        floorLoading = Bubble(root, "FloorLoading", new Vector2(-180f, 395f));
+        wallLoading = Bubble(root, "WallLoading", new Vector2(0f, 395f));
+        expandLoading = Bubble(root, "ExpandLoading", new Vector2(180f, 395f));
 
         var holderRect = UiBuild.Rect(root, "NotifyHolder", new Vector2(0f, 260f), Vector2.Zero);
         holderRect.AnchorMin = holderRect.AnchorMax = new Vector2(0f, 0.5f);
@@ -293,7 +294,8 @@ public sealed partial class UICanteenMenu
         txtNotify = UiBuild.FillLabel(notifyBar, "Text", "", 10f, 24f, Color32.White, TextAnchor.MiddleLeft);
         notifyBar.SetActive(false);
 
-        var meal = UiBuild.Image(root, "MealWave", null, new Vector2(280f, 300f), new Vector2(120f, 48f));
+        // Beside the town button rather than over its caption.
+        var meal = UiBuild.Image(root, "MealWave", null, new Vector2(170f, 340f), new Vector2(120f, 48f));
         meal.Color = new Color32(250, 200, 80, 220);
         mealAnimator = meal.SceneObject.AddComponent<Animator>();
         mealAnimator.Enabled = MealPlaying;

@@ -109,6 +109,22 @@ public sealed class UIResearchPanel : PopupBase
         subscribed = null;
     }
 
+    // Escape leaves the tree as its close button does, unless another popup lies over it.
+    protected override void Update()
+    {
+        if (Runtime.Input.KeysPressed.Contains(Engine.Input.Keys.Escape) && IsFrontmost()) Close();
+    }
+
+    private bool IsFrontmost()
+    {
+        var parent = SceneObject.Parent;
+        if (parent is null) return true;
+        var siblings = parent.Children;
+        for (var i = SceneObject.SiblingIndex + 1; i < siblings.Count; i++)
+            if (siblings[i].ActiveSelf) return false;
+        return true;
+    }
+
     public override void Close()
     {
         base.Close();

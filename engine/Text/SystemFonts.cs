@@ -2,10 +2,10 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Engine.Diagnostics;
 
-namespace Engine.Raylib;
+namespace Engine.Text;
 
 /// <summary>Finds the font fallback chain: an explicit file, a Latin face, then a CJK face, through fontconfig.</summary>
-internal static class SystemFonts
+public static class SystemFonts
 {
     private const string LatinPattern = "DejaVu Sans:style=Book";
     private static readonly string[] KnownLatin = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];

@@ -1,12 +1,12 @@
 using System.Buffers.Binary;
 
-namespace Engine.Raylib;
+namespace Engine.Text;
 
 /// <summary>
 /// What the text drawing needs to know about a TrueType/OpenType file: which code points its cmap maps to real
 /// glyphs (formats 4 and 12), how far each advances, the size of its em and where its baseline sits.
 /// </summary>
-internal sealed class FontFileInfo
+public sealed class FontFileInfo
 {
     // Code points in runs of equal advance: [starts[i], ends[i]] all advance advances[i] font units.
     private readonly int[] starts;

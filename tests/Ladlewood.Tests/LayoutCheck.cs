@@ -1,0 +1,169 @@
+using System.Reflection;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.UI;
+using Engine.UI.Text;
+using QuarnFramework;
+
+namespace Ladlewood.Tests;
+
+/// <summary>
+/// The layout check's helper: it opens every popup the registry lists, in either language, on the real tables and with
+/// the real fonts' widths, and tells what a player would find wrong (controls off the screen or its safe area, texts out
+/// of their boxes, no way to close). A popup added later is found by itself; to show it with telling contents (the
+/// longest names, the largest amounts), add an entry to <see cref="Contents"/> naming the popup's class.
+/// </summary>
+internal static class LayoutCheck
+{
+    public static readonly string[] Languages = [Engine.Text.Localization.Chinese, Engine.Text.Localization.English];
+
+    // Measured once: the window's own fonts when the machine has them, else the estimate every headless run uses.
+    private static readonly ITextMeasurer? Fonts = FontFileMeasurer.FromSystem(new Log { WriteToStderr = false });
+
+    /// <summary>Fills a shown popup with representative contents, by the popup's class name.</summary>
+    public static readonly IReadOnlyDictionary<string, Action<PopupBase>> Contents = new Dictionary<string, Action<PopupBase>>
+    {
+        [nameof(UIResearchPanel)] = p =>
+        {
+            // Every tree slot shows the longest dish's recipe.
+            foreach (var slot in ((UIResearchPanel)p).researchTree) slot?.SetInfo(LongestRecipe(), false);
+        },
+        [nameof(UICookResearchPanel)] = p => ((UICookResearchPanel)p).SetInfo(LongestRecipe()),
+        [nameof(UIStudyingPanel)] = p =>
+        {
+            var recipe = LongestRecipe();
+            UserData.canteenData.GetSkillLevelDic()[recipe] = new CookLevelInfo
+            {
+                level = 1, isLearn = true, needTime = 359_999, finishTime = TimeManager.Now.AddSeconds(359_999),
+            };
+            ((UIStudyingPanel)p).SetInfo(recipe);
+        },
+        [nameof(UIMessageBox)] = p => ((UIMessageBox)p).SetInfo(Pick("提示", "Tips"),
+            Pick("违约惩罚:25分钟内不可接单,是否放弃？", "Penalty for breach of contract: You can't take orders within 25 minutes, do you give up?"),
+            MessageBoxType.Confirm, Pick("确定", "YES"), Pick("取消", "NO"), true),
+        [nameof(TipsPanel)] = p => ((TipsPanel)p).ShowTips(1),
+        [nameof(Tips)] = p => ((Tips)p).ShowTips(23, ""),
+        [nameof(UIRecordPanel)] = p =>
+        {
+            var record = UserData.canteenData;
+            record.dailyBaseOfflineTime = 359_999;
+            record.payAddupOfflineTime = 359_999;
+            var report = (UIRecordPanel)p;
+            report.leaveTime = 359_999;
+            report.validOfflineTime = 359_999;
+            report.moneyCount = 99_999_999.9f;
+            report.diamondCount = 99_999_999;
+            report.goldCount = 99_999_999;
+            report.SetInfo();
+        },
+    };
+
+    /// <summary>The class names of the popups the registry lists, on a restaurant with every popup registered.</summary>
+    public static List<string> PopupNames()
+    {
+        _ = new FloorScene(withPopups: true, resources: ContentTests.Resources);
+        return ResManager.Instance.LoadAllTemplates<PopupBase>().Select(t => t.Name).ToList();
+    }
+
+    /// <summary>A restaurant past the tutorial, on the real tables, in the language given, with the real fonts' widths.</summary>
+    public static FloorScene Restaurant(string language, Action<TilemapData, CanteenData>? saved = null)
+    {
+        var scene = new FloorScene((m, c) =>
+        {
+            EngineRuntime.Current.Localization.CurrentLanguage = language;
+            UseFonts(EngineRuntime.Current);
+            FloorScene.PastTutorial(m);
+            m.restaurantLevel = 5;
+            saved?.Invoke(m, c);
+        }, withPopups: true, resources: ContentTests.Resources);
+        scene.Host.Frame();
+        return scene;
+    }
+
+    /// <summary>Lays text out with the window's fonts when this machine has them.</summary>
+    public static void UseFonts(EngineRuntime runtime)
+    {
+        if (Fonts is not null) runtime.Ui.TextMeasurer = Fonts;
+    }
+
+    /// <summary>Shows the popup of that class with its representative contents and lets its opening play.</summary>
+    public static PopupBase Show(HeadlessHost host, string popupClass)
+    {
+        var type = LateFind(popupClass);
+        var show = typeof(PopupManager).GetMethod(nameof(PopupManager.ShowDialog))!.MakeGenericMethod(type);
+        var popup = (PopupBase)show.Invoke(PopupManager.Instance, BindingFlags.DoNotWrapExceptions, null, null, null)!;
+        host.Frame();
+        if (Contents.TryGetValue(popupClass, out var fill)) fill(popup);
+        host.Step(0.5);
+        return popup;
+    }
+
+    /// <summary>
+    /// Whether a tap closes the popup: on the backdrop first, then on each of its controls that lies on screen, each
+    /// tap landing wherever the pointer really hits. Returns what closed it, or null.
+    /// </summary>
+    public static string? CloseByTap(HeadlessHost host, PopupBase popup)
+    {
+        var screen = host.Runtime.Screen;
+        System.Numerics.Vector2[] backdrop = [new(8, 8), new(screen.Width - 8, 8), new(8, screen.Height - 8), new(screen.Width - 8, screen.Height - 8)];
+        foreach (var at in backdrop)
+        {
+            host.Tap(at);
+            host.Step(0.5);
+            if (!popup.SceneObject.ActiveSelf) return "the backdrop";
+        }
+        // Controls named as closing come first, so a popup is not judged by a button that starts something else.
+        var controls = ScreenLayout.Controls(popup.SceneObject)
+            .OrderBy(c => c.Name.Contains("close", StringComparison.OrdinalIgnoreCase) ? 0 : 1).ToList();
+        foreach (var control in controls)
+        {
+            if (!popup.SceneObject.ActiveSelf) break;
+            var at = ScreenLayout.VisibleRect(RectTransform.Of(control.SceneObject))!.Value;
+            if (at.XMin < 0 || at.YMin < 0 || at.XMax > screen.Width || at.YMax > screen.Height) continue;
+            host.Tap(at.Center);
+            host.Step(0.5);
+            if (!popup.SceneObject.ActiveSelf) return ScreenLayout.PathOf(control.SceneObject);
+        }
+        return null;
+    }
+
+    // The kitchen popups' few labels that stay Chinese in every language.
+    private static readonly string[] ChineseEverywhere = [UICookResearchPanel.StudyCondition, UICookResearchPanel.UpgradeCondition, "数量不足"];
+
+    /// <summary>Under English, the labels that still show Chinese (other than the few that are Chinese in every language).</summary>
+    public static List<string> ChineseUnderEnglish(SceneObject root)
+    {
+        if (!EngineRuntime.Current.Localization.IsEnglish) return [];
+        return ScreenLayout.Labels(root)
+            .Where(l => l.Text.Any(c => c is >= '\u4e00' and <= '\u9fff') && !ChineseEverywhere.Any(l.Text.Contains))
+            .Select(l => $"{ScreenLayout.PathOf(l.SceneObject)}: \"{l.Text}\" under English")
+            .ToList();
+    }
+
+    /// <summary>Fails with every fault on its own line.</summary>
+    public static void AssertNone(IEnumerable<string> faults)
+    {
+        var list = faults.ToList();
+        Xunit.Assert.True(list.Count == 0, string.Join("\n", list));
+    }
+
+    /// <summary>The recipe whose dish has the longest name in the current language.</summary>
+    public static int LongestRecipe()
+    {
+        var tables = DataManager.Instance!;
+        return tables.Cookbooks.Values.MaxBy(c => CanteenUtils.GetFoodName(tables.Foods[c.FoodId]).Length)!.ID;
+    }
+
+    private static string Pick(string chinese, string english) => EngineRuntime.Current.Localization.Pick(chinese, english);
+
+    private static Type LateFind(string name) =>
+        AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic).SelectMany(SafeTypes)
+            .First(t => t.Name == name && typeof(PopupBase).IsAssignableFrom(t) && !t.IsAbstract);
+
+    private static IEnumerable<Type> SafeTypes(Assembly a)
+    {
+        try { return a.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { return ex.Types.OfType<Type>(); }
+    }
+}

@@ -1,0 +1,108 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Storage;
+using Engine.UI;
+using QuarnFramework;
+using Xunit;
+
+namespace Ladlewood.Tests;
+
+/// <summary>
+/// The layout check: every screen and every registered popup, in both languages and with representative contents, keeps
+/// its controls on the screen and in its safe area and its texts inside their boxes, and every popup can be closed.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    public static TheoryData<string, string> EveryPopup()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var popup in LayoutCheck.PopupNames())
+            foreach (var language in LayoutCheck.Languages) data.Add(popup, language);
+        return data;
+    }
+
+    public static TheoryData<string, string> EveryScene()
+    {
+        var data = new TheoryData<string, string>();
+        var host = RecordHost.Start(resourceRoot: ContentTests.Resources);
+        GameStartup.Register(host.Runtime);
+        foreach (var scene in host.Runtime.Scenes.Names)
+            foreach (var language in LayoutCheck.Languages) data.Add(scene, language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPopup))]
+    public void Every_popup_fits_the_screen_and_can_be_closed(string popupClass, string language)
+    {
+        var scene = LayoutCheck.Restaurant(language);
+        var popup = LayoutCheck.Show(scene.Host, popupClass);
+        Assert.True(popup.SceneObject.ActiveSelf, $"{popupClass} did not stay open with its contents");
+
+        LayoutCheck.AssertNone(ScreenLayout.Faults(popup.SceneObject));
+        LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([popup.SceneObject]));
+        LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(popup.SceneObject));
+        // A toast closes by itself and lets taps through.
+        if (popup is Tips) return;
+        Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(99_999f, 9_999)]
+    [InlineData(99_999_999.9f, 99_999_999)]
+    public void The_hud_fits_and_no_control_covers_a_label_up_to_the_largest_amounts(float money, int count)
+    {
+        foreach (var language in LayoutCheck.Languages)
+        {
+            var scene = LayoutCheck.Restaurant(language);
+            var game = UserData.gameData;
+            game.Money = money;
+            game.Diamond = count;
+            game.Gold = count;
+            UserData.tilemapData.restaurantLevel = 20;
+            var menu = UICanteenMenu.Instance!;
+            // The upgrade and expansion countdowns at their longest.
+            foreach (var bubble in new[] { menu.floorLoading, menu.wallLoading, menu.expandLoading })
+            {
+                bubble!.SetActive(true);
+                bubble.GetComponentInChildren<Label>()!.Text = "99:59:59";
+            }
+            scene.Host.Step(0.5);
+            var hud = menu.SceneObject;
+
+            LayoutCheck.AssertNone(ScreenLayout.Faults(hud));
+            LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([hud]));
+            LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(hud));
+            foreach (var shown in new[] { menu.txtMoney!, menu.txtGold!, menu.txtDiamond! })
+            {
+                // The pill ends in its "+" button, drawn in the last 44 of its 180 units.
+                var pill = ScreenLayout.VisibleRect(RectTransform.Of(shown.SceneObject.Parent!))!.Value;
+                Assert.True(ScreenLayout.TextOnScreen(shown).XMax <= pill.XMax - pill.Width * 44f / 180f, $"\"{shown.Text}\" runs into the +");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryScene))]
+    public void Every_scene_keeps_its_screens_on_the_screen(string sceneName, string language)
+    {
+        var host = RecordHost.Start(resourceRoot: ContentTests.Resources);
+        var runtime = host.Runtime;
+        runtime.Localization.CurrentLanguage = language;
+        LayoutCheck.UseFonts(runtime);
+        GameStartup.Register(runtime);
+        if (sceneName == GameStartup.RestaurantScene)
+        {
+            FloorScene.PastTutorial(UserData.tilemapData);
+        }
+        runtime.Scenes.LoadScene(sceneName);
+        host.Frame();
+        host.Frame();
+
+        var screens = runtime.Scenes.Roots.Where(r => r.ActiveInHierarchy && r.GetComponent<Canvas>() is not null).ToList();
+        Assert.NotEmpty(screens);
+        LayoutCheck.AssertNone(screens.SelectMany(ScreenLayout.Faults));
+        LayoutCheck.AssertNone(screens.SelectMany(LayoutCheck.ChineseUnderEnglish));
+    }
+}
