@@ -377,7 +377,7 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         CanteenHooks.FridgeLevel = GetFridgeLevel;
         CanteenHooks.FoodSprites = () => foodSpArr;
         CanteenHooks.IngredientSprites = () => ingredientSpArr;
-        CanteenHooks.GiveBackWalkingSeats = CheckSitCustomerOffine;
+        CanteenHooks.WalkingSeats = GetWalkingSeats;
     }
 
     private static List<MachineBase> VisitedList(MachineType type, bool usableOnly) =>
@@ -399,6 +399,6 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         CanteenHooks.FridgeLevel = null;
         CanteenHooks.FoodSprites = null;
         CanteenHooks.IngredientSprites = null;
-        CanteenHooks.GiveBackWalkingSeats = null;
+        CanteenHooks.WalkingSeats = null;
     }
 }
