@@ -60,6 +60,11 @@ public sealed partial class CanteenManager
         customerOrderList.Remove(customer);
         waiterOrderList.Remove(customer);
         customerPayList.Remove(customer);
+        if (waitIngredientList.Remove(customer))
+        {
+            if (supplyInfos.TryGetValue(customer, out var cashier)) cashier.StopSupply();
+            RefreshListInfo();
+        }
         cashierOrderList.RemoveAll(info => ReferenceEquals(info.customer, customer));
         cookerOfferList.RemoveAll(info => ReferenceEquals(info.customer, customer));
         if (customer.serveWaiter.IsAlive()) customer.serveWaiter!.CheckServeState();

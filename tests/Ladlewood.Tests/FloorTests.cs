@@ -589,15 +589,19 @@ public sealed class SeatTests
         var table = new CellPos(-7, -8);
         var a = SeatedAt(table, 1, CustomerState.Eat);
         var b = SeatedAt(table, 2, CustomerState.WaitOffer);
+        var c = SeatedAt(new CellPos(-4, -8), 1, CustomerState.WaitIngredient);
         Floor.AddCashierOrder(b);
         Floor.customerPayList.Add(a);
         Floor.cookerOfferList.Add(new OrderFoodInfo { customer = a, arrivalId = a.arrivalId });
+        Floor.waitIngredientList.Add(c);
 
         Floor.NotifyTableChange(table, table, true);
+        Floor.NotifyTableChange(new CellPos(-4, -8), new CellPos(-4, -8), true);
 
-        Assert.True(a.isForceLeave && b.isForceLeave);
+        Assert.True(a.isForceLeave && b.isForceLeave && c.isForceLeave);
         Assert.Equal(CustomerState.GoOut, a.curState);
         Assert.Equal(CustomerState.GoOut, b.curState);
+        Assert.Empty(Floor.waitIngredientList);
         Assert.Empty(Floor.cashierOrderList);
         Assert.Empty(Floor.customerPayList);
         Assert.Empty(Floor.cookerOfferList);
