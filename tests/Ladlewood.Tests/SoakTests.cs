@@ -1,3 +1,5 @@
+using Engine.Storage;
+using QuarnFramework;
 using Xunit;
 
 namespace Ladlewood.Tests;
@@ -17,6 +19,29 @@ public sealed class SoakTests
         { PreparedSaves.Served, 2, 4, 40 },
         { PreparedSaves.NoStock, 1, 3, 25 },
     };
+
+    [Fact]
+    public void A_save_in_the_middle_of_play_writes_the_leave_time_and_free_walking_chairs_and_changes_nothing_live()
+    {
+        var host = PreparedSaves.Restaurant(PreparedSaves.Served);
+        var floor = CanteenManager.Instance!;
+        Assert.True(host.RunUntil(() => floor.customerList.Any(c => c.curState == CustomerState.GoSeat), 20000), "nobody walked to a chair");
+        var walker = floor.customerList.First(c => c.curState == CustomerState.GoSeat);
+        string Live() => EngineJson.Serialize(UserData.tilemapData) + EngineJson.Serialize(UserData.canteenData);
+        var before = Live();
+        var leaveBefore = UserData.canteenData.dateOfLeaveCanteenTime;
+
+        TilemapDataManager.Instance.Save();
+        CanteenDataManager.Instance.Save();
+
+        Assert.Equal(before, Live());
+        Assert.Equal(leaveBefore, UserData.canteenData.dateOfLeaveCanteenTime);
+        var written = host.Store.Load<CanteenData>(nameof(CanteenData))!;
+        Assert.Equal(TimeManager.Now, written.dateOfLeaveCanteenTime);
+        Assert.DoesNotContain(written.GetSitCustomerList(), r => r.peopleID == walker.peopleId);
+        Assert.Equal(0, host.Store.Load<TilemapData>(nameof(TilemapData))!.GetSeatData(walker.tablePos)![walker.chairIndex]);
+        FloorInvariants.CheckWritten(host.Store);
+    }
 
     [Theory]
     [MemberData(nameof(Runs))]
