@@ -5,8 +5,9 @@ namespace QuarnFramework;
 
 /// <summary>
 /// Holder of one saved record D, stored under D's class name. It loads the record when it is created (a damaged
-/// save falls back to the kept previous copy, then to <see cref="Default"/>) and writes it only when the
-/// application goes to the background or quits.
+/// save falls back to the kept previous copy, then to <see cref="Default"/>) and writes it when the application goes
+/// to the background or quits, or when <see cref="Save"/> is called; a save writes a prepared copy, never changing the
+/// record in play.
 /// </summary>
 public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T, D>, new() where D : DataBase
 {
