@@ -5,8 +5,9 @@ namespace QuarnFramework;
 
 /// <summary>
 /// Holder of one saved record D, stored under D's class name. It loads the record when it is created (a damaged
-/// save falls back to the kept previous copy, then to <see cref="Default"/>) and writes it only when the
-/// application goes to the background or quits.
+/// save falls back to the kept previous copy, then to <see cref="Default"/>) and writes it when the application goes
+/// to the background or quits, or when <see cref="Save"/> is called; a save writes a prepared copy, never changing the
+/// record in play.
 /// </summary>
 public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T, D>, new() where D : DataBase
 {
@@ -42,10 +43,18 @@ public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T,
     /// <summary>A new record holding the record's defaults.</summary>
     public abstract D Default();
 
-    public void Save()
+    /// <summary>
+    /// Writes the record as <see cref="WrittenRecord"/> gives it. The live record is left as it is, so a save made
+    /// while the game runs changes nothing in play.
+    /// </summary>
+    public void Save() => Runtime.SaveStore.Save(Key, WrittenRecord());
+
+    /// <summary>A copy of the record with the holder's pre-save steps applied to the copy alone: what a save writes.</summary>
+    public D WrittenRecord()
     {
-        OnPreSave();
-        Runtime.SaveStore.Save(Key, data);
+        var written = (D)data.Clone();
+        OnPreSave(written);
+        return written;
     }
 
     public void Clear() => Runtime.SaveStore.Delete(Key);
@@ -63,7 +72,9 @@ public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T,
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveOrClear();
+        if (!paused) return;
+        OnGoingToBackground();
+        SaveOrClear();
     }
 
     protected override void OnApplicationQuit() => SaveOrClear();
@@ -76,8 +87,13 @@ public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T,
     {
     }
 
-    /// <summary>The holder's last changes to its record before it is written.</summary>
-    protected virtual void OnPreSave()
+    /// <summary>The holder's last changes to the copy about to be written; the live record must not be touched here.</summary>
+    protected virtual void OnPreSave(D written)
+    {
+    }
+
+    /// <summary>What going to the background changes in the live record, just before it is saved.</summary>
+    protected virtual void OnGoingToBackground()
     {
     }
 

@@ -25,6 +25,11 @@ public static class CharacterArt
     /// <summary>The quality aura drawn with a customer: "yellow", "violet" or "colour".</summary>
     public const string CustomerAura = "AICustomerBuff";
 
+    /// <summary>The burst played over a staff member whose level rose; its one animation is "animation".</summary>
+    public const string LevelUpEffect = "AILevelUp";
+
+    private const float LevelUpSeconds = 1.2f;
+
     /// <summary>The sorting layer shown characters draw in, depth-sorted by their feet.</summary>
     public const int WorldLayer = FloorDepth.WorldLayer;
 
@@ -87,6 +92,9 @@ public static class CharacterArt
         skeletons.Register(Staff(Cashier, CashierAnimations, DrawCashier));
         skeletons.Register(Staff(CustomerAura, AuraAnimations, DrawAura));
         skeletons.Register(Staff(Panda, PandaAnimations, DrawPanda));
+        var levelUp = new SkeletonData(LevelUpEffect) { Poser = DrawLevelUp };
+        levelUp.DefineAnimation("animation", LevelUpSeconds, loop: false);
+        skeletons.Register(levelUp);
     }
 
     /// <summary>The skeleton name of a kind of character.</summary>
@@ -390,6 +398,22 @@ public static class CharacterArt
             var t = (phase / MathF.Tau + i / 5f) % 1f;
             var x = MathF.Sin(i * 2.4f) * 0.2f;
             pen.Circle(new Vector2(x, 0.05f + t * 0.75f), 0.018f * (1f - t * 0.6f), Tone(i) with { A = (byte)(220 * (1f - t)) });
+        }
+    }
+
+    // A golden ring widening at the feet while sparks rise and fade, over the animation's one play.
+    private static void DrawLevelUp(in FigurePose pose, DrawList list)
+    {
+        var pen = new Pen(pose, list);
+        var t = pose.Progress;
+        var gold = new Color32(255, 206, 64);
+        var fade = (byte)(200 * (1f - t));
+        pen.Ellipse(Vector2.Zero, new Vector2(0.15f + 0.2f * t, 0.05f + 0.06f * t), gold with { A = fade });
+        for (var i = 0; i < 6; i++)
+        {
+            var x = MathF.Sin(i * 1.9f) * 0.22f;
+            var rise = (t + i / 12f) % 1f;
+            pen.Circle(new Vector2(x, 0.1f + rise * 0.9f), 0.03f * (1f - rise * 0.5f), gold with { A = fade });
         }
     }
 

@@ -41,7 +41,7 @@ public partial class AICashier
         for (var i = 0; i < need.Length; i++)
             if (need[i] > 0) record.UpdateStoreIngredient(1001 + i, need[i], 0f);
         for (var i = 0; i < customer.orderDefines.Count; i++)
-            floor.cashierOrderList.Add(new OrderFoodInfo { customer = customer, index = i, foodDefine = customer.orderDefines[i] });
+            floor.cashierOrderList.Add(OrderFoodInfo.For(customer, i, customer.orderDefines[i]));
         floor.CookFoodsCost(customer.orderDefines);
         customer.UpdateState(CustomerState.WaitOffer);
         floor.waitIngredientList.Remove(customer);

@@ -38,6 +38,7 @@ public partial class AICashier : AIEmployee
         set
         {
             serveCustomer = value;
+            serveArrivalId = value?.arrivalId ?? 0;
             if (value is not null) value.serveCashier = this;
         }
     }
@@ -94,8 +95,11 @@ public partial class AICashier : AIEmployee
 
     /// <summary>The order's customer is still there: active, and neither going out nor leaving.</summary>
     public bool CheckCustomerValid() =>
-        serveCustomer.IsAlive() && serveCustomer!.SceneObject.ActiveInHierarchy
+        serveCustomer.IsAlive() && serveCustomer!.SceneObject.ActiveInHierarchy && serveCustomer.arrivalId == serveArrivalId
         && serveCustomer.curState is not (CustomerState.GoOut or CustomerState.Leave);
+
+    // The visit of the customer the job is for; the pooled object may have become another customer since.
+    private int serveArrivalId;
 
     /// <summary>Plays the animation and records its family from the name.</summary>
     public void PlayAnimActionEx(string anim, bool isLoop)

@@ -55,6 +55,14 @@ public partial class AICustomer : AIPeople
     /// <summary>Sent away because its table was put away: it leaves angry and at once.</summary>
     public bool isForceLeave;
 
+    /// <summary>
+    /// Which visit of this pooled object the customer is: a new number each time it comes out of the pool, so work
+    /// meant for an earlier customer never reaches the one the object became next.
+    /// </summary>
+    public int arrivalId;
+
+    private static int lastArrivalId;
+
     /// <summary>Dishes served so far.</summary>
     public int orderFoodCount;
 
@@ -193,6 +201,7 @@ public partial class AICustomer : AIPeople
 
     public override void OnEnableProc()
     {
+        arrivalId = Interlocked.Increment(ref lastArrivalId);
         GridPos = CanteenCommon.customerWayPoints[0];
         curAnimState = CustomerAnimState.Idle;
         curDir = PeopleDir.None;

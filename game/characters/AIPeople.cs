@@ -290,12 +290,15 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         PoolMgrExternal.Recycle(SceneObject);
     }
 
-    /// <summary>Plays the level-up effect, except while a visited restaurant is shown.</summary>
+    /// <summary>Plays the level-up effect and its fly-up, except while a visited restaurant is shown; a character without the effect still gets the fly-up.</summary>
     public virtual void LevelUp()
     {
-        if (CharacterHooks.IsOtherCanteenShow?.Invoke() == true || !levelUpSkeletonAnim.IsAlive()) return;
-        levelUpSkeletonAnim!.SceneObject.SetActive(true);
-        levelUpSkeletonAnim.AnimationState.SetAnimation(0, "animation", false);
+        if (CharacterHooks.IsOtherCanteenShow?.Invoke() == true) return;
+        if (levelUpSkeletonAnim.IsAlive())
+        {
+            levelUpSkeletonAnim!.SceneObject.SetActive(true);
+            levelUpSkeletonAnim.AnimationState.SetAnimation(0, "animation", false);
+        }
         ShowLevelUpImg();
     }
 
@@ -383,10 +386,12 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
             moveTimer = 0f;
             while (true)
             {
-                // Time left over when a step ends goes to the next step of the same frame, so a cell takes 0.5 s.
-                var unclamped = moveTimer + budget;
-                moveTimer = Math.Min(unclamped, targetTime) * moveSpeed;
-                budget = Math.Max(0f, unclamped - targetTime);
+                // The speed factor scales the frame's time, so a cell takes 0.5 s / moveSpeed at any frame rate;
+                // time left over when a step ends goes to the next step of the same frame.
+                var speed = moveSpeed > 0f ? moveSpeed : 1f;
+                var unclamped = moveTimer + budget * speed;
+                moveTimer = Math.Min(unclamped, targetTime);
+                budget = Math.Max(0f, unclamped - targetTime) / speed;
                 var t = targetTime > 0f ? Math.Clamp(moveTimer / targetTime, 0f, 1f) : 1f;
                 var at = Vector3.Lerp(startPos, endPos, t);
                 Transform.Position = new Vector3(at.X, at.Y, 0f);

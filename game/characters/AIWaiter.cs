@@ -44,6 +44,7 @@ public partial class AIWaiter : AIEmployee
         set
         {
             serveCustomer = value;
+            serveArrivalId = value?.arrivalId ?? 0;
             if (value is not null) value.serveWaiter = this;
         }
     }
@@ -114,8 +115,11 @@ public partial class AIWaiter : AIEmployee
 
     /// <summary>The job's customer is still there: active, and neither going out nor leaving.</summary>
     public bool CheckCustomerValid() =>
-        serveCustomer.IsAlive() && serveCustomer!.SceneObject.ActiveInHierarchy
+        serveCustomer.IsAlive() && serveCustomer!.SceneObject.ActiveInHierarchy && serveCustomer.arrivalId == serveArrivalId
         && serveCustomer.curState is not (CustomerState.GoOut or CustomerState.Leave);
+
+    // The visit of the customer the job is for; the pooled object may have become another customer since.
+    private int serveArrivalId;
 
     /// <summary>Writing the order down while the customer orders; the customer ends it.</summary>
     public void RecordOrder()

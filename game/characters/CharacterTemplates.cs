@@ -102,13 +102,21 @@ public static class CharacterTemplates
         var body = new SceneObject(runtime, "Skeleton", o).AddComponent<SkeletonAnimation>();
         body.SkeletonDataName = skeleton;
         body.SortingOrder = AIPeople.ShownOrder;
+        // The level-up burst, over the body and hidden until a level rises.
+        var levelUp = new SceneObject(runtime, "LevelUp", o).AddComponent<SkeletonAnimation>();
+        levelUp.SkeletonDataName = CharacterArt.LevelUpEffect;
+        levelUp.SortingOrder = AIPeople.ShownOrder + 1;
+        levelUp.SceneObject.SetActive(false);
         var collider = o.AddComponent<BoxCollider2D>();
         collider.Size = ColliderSize;
         collider.Offset = ColliderOffset;
         o.AddComponent<AIPathFinding>();
         o.AddComponent<PoolObject>();
+        // Encouraged waiters trail afterimages of their body.
+        if (typeof(T) == typeof(AIWaiter)) o.AddComponent<GhostImage>().puppetAnim = body;
         var staff = o.AddComponent<T>();
         staff.skeletonAnim = body;
+        staff.levelUpSkeletonAnim = levelUp;
         staff.boxCollider2D = collider;
         o.SetActive(true);
         return o;

@@ -20,8 +20,11 @@ public static class CanteenHooks
     /// <summary>Set by the floor manager: sprite names of the ingredients, entry i for ingredient 1001 + i; an entry may be empty.</summary>
     public static Func<IReadOnlyList<string?>>? IngredientSprites { get; set; }
 
-    /// <summary>Set by the floor manager: gives back the chairs of customers still walking to them. Runs before the map and the operation records are written, so a second call in one save must find nothing left to do.</summary>
-    public static Action? GiveBackWalkingSeats { get; set; }
+    /// <summary>Set by the floor manager: the chairs booked by customers still walking to them, which a save writes as free. Reading them changes nothing.</summary>
+    public static Func<IReadOnlyList<(CellPos table, int chair, int id)>>? WalkingSeats { get; set; }
+
+    /// <summary>Set by the map controller: the storage entry and level of a piece the player is still placing, which a save writes back in storage.</summary>
+    public static Func<(int wareId, int level)?>? PlacingPiece { get; set; }
 
     /// <summary>Set by the market: its ingredient stalls in display order.</summary>
     public static Func<IReadOnlyList<Stall>>? IngredientStalls { get; set; }
@@ -34,7 +37,8 @@ public static class CanteenHooks
         FridgeLevel = null;
         FoodSprites = null;
         IngredientSprites = null;
-        GiveBackWalkingSeats = null;
+        WalkingSeats = null;
+        PlacingPiece = null;
         IngredientStalls = null;
         CellWorldPos = null;
     }

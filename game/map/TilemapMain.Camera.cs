@@ -136,11 +136,24 @@ public sealed partial class TilemapMain
         // A pinch holds the map's input until every finger is lifted.
         if (isZoom) return;
         if (!input.PointerDown && !input.PointerHeld && !input.PointerUp) return;
-        if (IsPointerOverUIObject(input.PointerPosition)) return;
+        if (IsPointerOverUIObject(input.PointerPosition))
+        {
+            // A press of the map may end over the UI or a character: the gesture still ends, or the next tap pans.
+            if (input.PointerUp) EndPointerGesture();
+            return;
+        }
 
         if (isExpandMode) ChangeFloor();
         else if (isSetEmployeeMode) SetEmployeePlace();
         else ChangeDecorate();
+    }
+
+    private void EndPointerGesture()
+    {
+        isClickDown = false;
+        isMoveCamera = false;
+        isMovingDecorate = false;
+        CursorHideBar();
     }
 
     /// <summary>

@@ -461,21 +461,14 @@ public sealed partial class TilemapMain
         return true;
     }
 
-    protected override void OnApplicationQuit()
-    {
-        if (GiveBackPlacingPiece()) ResaveOperationRecord();
-    }
+    // Quitting ends the placing: the piece goes back to storage, in play and, through the pre-save, in the save.
+    protected override void OnApplicationQuit() => GiveBackPlacingPiece();
 
-    // Going to the background may be the last the game hears: the saved copy shows the piece being placed in
-    // storage, while the running game goes on placing it.
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (!paused || !isAddNewMode || StorageId(CodeOf(targetSprite)) is not { } wareId) return;
-        var canteen = UserData.canteenData;
-        canteen.UpdateWare(wareId, 1, curTileLevel);
-        ResaveOperationRecord();
-        canteen.UpdateWare(wareId, -1, curTileLevel);
-    }
+    /// <summary>
+    /// The piece being placed, as a save writes it: back in storage, while the running game goes on placing it.
+    /// </summary>
+    internal (int wareId, int level)? PlacingPieceInStorage() =>
+        isAddNewMode && StorageId(CodeOf(targetSprite)) is { } wareId ? (wareId, curTileLevel) : null;
 
     /// <summary>Shows toast <paramref name="index"/> of the game's toast table.</summary>
     internal static void Toast(int index) => PopupManager.Instance?.ShowDialog<Tips>()?.ShowTips(index, "");
@@ -662,12 +655,6 @@ public sealed partial class TilemapMain
 
     private static CellPos Ground(CellPos cell) => new(cell.X, cell.Y);
 
-    // Written again after the holders' own save on the same notice, unless the record was being cleared.
-    private void ResaveOperationRecord()
-    {
-        if (!Runtime.SaveStore.Has(CanteenDataManager.Key)) return;
-        CanteenDataManager.Instance.Save();
-    }
 
     // The cursor's side of the touch gestures and of station placing.
     partial void CursorHideBar() => MoveTarget.Show(MoveTarget?.MoveProgressBar, false);

@@ -7,13 +7,14 @@ public sealed partial class TilemapMain
 
     /// <summary>
     /// Shows the story dialogue of <c>dialogueStep</c>, then moves the story on: the step rises by one, the task
-    /// badge is recounted, the dish count starts again and the pending mark is cleared. The flag is not used.
+    /// badge is recounted, the dish count starts again and the pending mark is cleared. With no dialogue shown the
+    /// story stands and stays pending, so no chapter is used up unseen. The flag is not used.
     /// </summary>
     public void ShowDialogue(bool isStudyTask)
     {
         _ = isStudyTask;
         var popup = LateBound.ShowDialog(DialoguePopup);
-        if (popup is not null) LateBound.Invoke(popup, "ShowDialogue", Record.dialogueStep);
+        if (!LateBound.Invoke(popup, "ShowDialogue", Record.dialogueStep)) return;
         Record.dialogueStep++;
         UICanteenMenu.Instance?.RefreshTaskCount();
         Record.cookFoodCount = 0;

@@ -169,6 +169,7 @@ public sealed partial class TilemapMain : Behaviour
         decorateSave = SaveOf(DecorateTilemap, decorateTilemap);
         chairBackSave = SaveOf(ChairBackTilemap, chairBackTilemap);
         CanteenHooks.CellWorldPos = GetCellWorldPos;
+        CanteenHooks.PlacingPiece = PlacingPieceInStorage;
 
         obstacleTileList = new List<CellPos>();
         machineList = new Dictionary<CellPos, MachineBase>();
@@ -191,6 +192,7 @@ public sealed partial class TilemapMain : Behaviour
         if (!ReferenceEquals(instance, this)) return;
         instance = null;
         CanteenHooks.CellWorldPos = null;
+        CanteenHooks.PlacingPiece = null;
     }
 
     /// <summary>

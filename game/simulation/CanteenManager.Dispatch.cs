@@ -20,14 +20,14 @@ public sealed partial class CanteenManager
     public void AddCashierOrder(AICustomer customer)
     {
         for (var i = 0; i < customer.orderDefines.Count; i++)
-            cashierOrderList.Add(new OrderFoodInfo { customer = customer, index = i, foodDefine = customer.orderDefines[i] });
+            cashierOrderList.Add(OrderFoodInfo.For(customer, i, customer.orderDefines[i]));
     }
 
-    /// <summary>A cooked dish waits to be served, unless its customer was sent away.</summary>
+    /// <summary>A cooked dish waits to be served, unless its customer is gone: sent away, or its object is someone else now.</summary>
     public void AddCookOffer(OrderFoodInfo info)
     {
-        if (info.customer is null || info.customer.isForceLeave) return;
-        cookerOfferList.Add(new OrderFoodInfo { customer = info.customer, foodDefine = info.foodDefine });
+        if (!info.IsCustomerWaiting()) return;
+        cookerOfferList.Add(OrderFoodInfo.For(info.customer!, 0, info.foodDefine));
     }
 
     public void AddPayCustomer(AICustomer customer) => customerPayList.Add(customer);
@@ -157,6 +157,8 @@ public sealed partial class CanteenManager
             if (waiter.curState != WaiterState.Free) continue;
             var entry = cookerOfferList[0];
             cookerOfferList.RemoveAt(0);
+            // A dish whose customer has gone since it was cooked is dropped.
+            if (!entry.IsCustomerWaiting()) continue;
             waiter.ServeCustomer = entry.customer;
             waiter.UpdateState(WaiterState.GoFoodPoint);
         }

@@ -60,6 +60,11 @@ public sealed partial class CanteenManager
         customerOrderList.Remove(customer);
         waiterOrderList.Remove(customer);
         customerPayList.Remove(customer);
+        if (waitIngredientList.Remove(customer))
+        {
+            if (supplyInfos.TryGetValue(customer, out var cashier)) cashier.StopSupply();
+            RefreshListInfo();
+        }
         cashierOrderList.RemoveAll(info => ReferenceEquals(info.customer, customer));
         cookerOfferList.RemoveAll(info => ReferenceEquals(info.customer, customer));
         if (customer.serveWaiter.IsAlive()) customer.serveWaiter!.CheckServeState();
@@ -124,7 +129,19 @@ public sealed partial class CanteenManager
         CharacterHooks.RaiseOperateFinish();
     }
 
-    /// <summary>Customers still walking to their chair give them back, so only seated customers are saved as seated.</summary>
+    /// <summary>The chairs of customers still walking to them, for a save to write as free; nothing changes.</summary>
+    public IReadOnlyList<(CellPos table, int chair, int id)> GetWalkingSeats()
+    {
+        var seats = new List<(CellPos, int, int)>();
+        foreach (var customer in sitCustomers.Values)
+        {
+            var id = customer.CheckOffine();
+            if (id != -1 && !customer.isOtherCanteen) seats.Add((customer.tablePos, customer.chairIndex, id));
+        }
+        return seats;
+    }
+
+    /// <summary>The scene ends: customers still walking to their chair give them back, so only seated customers stay seated.</summary>
     public void CheckSitCustomerOffine()
     {
         var walking = new List<int>();

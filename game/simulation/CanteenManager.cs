@@ -380,7 +380,7 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         CanteenHooks.FridgeLevel = GetFridgeLevel;
         CanteenHooks.FoodSprites = () => foodSpArr;
         CanteenHooks.IngredientSprites = () => ingredientSpArr;
-        CanteenHooks.GiveBackWalkingSeats = CheckSitCustomerOffine;
+        CanteenHooks.WalkingSeats = GetWalkingSeats;
     }
 
     private static List<MachineBase> VisitedList(MachineType type, bool usableOnly) =>
@@ -402,6 +402,6 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         CanteenHooks.FridgeLevel = null;
         CanteenHooks.FoodSprites = null;
         CanteenHooks.IngredientSprites = null;
-        CanteenHooks.GiveBackWalkingSeats = null;
+        CanteenHooks.WalkingSeats = null;
     }
 }

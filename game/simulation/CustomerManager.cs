@@ -17,7 +17,7 @@ public sealed class CustomerManager : FixtureSingleton<CustomerManager>
     /// <summary>Ticks between two releases.</summary>
     public const int ReleaseTicks = 2;
 
-    public const int WaveSeconds = 1200;
+    public const int WaveSeconds = CanteenTimeManager.WaveSeconds;
 
     /// <summary>The countdown button plays during the last minute before a wave.</summary>
     public const int WaveWarningSeconds = 60;
@@ -41,6 +41,8 @@ public sealed class CustomerManager : FixtureSingleton<CustomerManager>
         {
             clock.NotifySecondPass += OnNotifySecondPass;
             clock.NotifyHourIntegral += OnNotifyHourIntegral;
+            clock.NotifyMealWave += OnNotifyMealWave;
+            clock.NotifyMinuteIntegral += OnNotifyMinuteIntegral;
         }
         UpdateCustomerAttribute();
     }
@@ -50,6 +52,8 @@ public sealed class CustomerManager : FixtureSingleton<CustomerManager>
         if (clock is null) return;
         clock.NotifySecondPass -= OnNotifySecondPass;
         clock.NotifyHourIntegral -= OnNotifyHourIntegral;
+        clock.NotifyMealWave -= OnNotifyMealWave;
+        clock.NotifyMinuteIntegral -= OnNotifyMinuteIntegral;
         clock = null;
     }
 
@@ -88,9 +92,24 @@ public sealed class CustomerManager : FixtureSingleton<CustomerManager>
         return QualityWeights.Pick(weights, QualityWeights.DrawNumber(totalWeight));
     }
 
+    /// <summary>A meal wave: twice the tables plus the researched dishes join the arrivals, except during the catch-up freeze.</summary>
+    public void OnNotifyMealWave()
+    {
+        if (CanteenManager.Instance?.isReconnecting == true) return;
+        var count = CanteenUtils.GetMealCustomerCount();
+        for (var i = 0; i < count; i++) CreateRangeCutomer();
+    }
+
+    /// <summary>Every full minute one arrival is queued, except during the catch-up freeze.</summary>
+    public void OnNotifyMinuteIntegral()
+    {
+        if (CanteenManager.Instance?.isReconnecting == true) return;
+        CreateRangeCutomer();
+    }
+
     /// <summary>
-    /// The tick's arrivals. The web clock only moves when it answers, so a wave or minute second can stand for none,
-    /// one or several ticks, and each of those ticks queues again. Nothing moves during the catch-up freeze.
+    /// The tick: the wave countdown, then the release of a queued arrival. The clock raises the waves and minutes
+    /// just before, once each however the ticks fall. Nothing moves during the catch-up freeze.
     /// </summary>
     public void OnNotifySecondPass()
     {
@@ -104,13 +123,6 @@ public sealed class CustomerManager : FixtureSingleton<CustomerManager>
             menu.SetMealTime(text);
             menu.SetMealPlay(play);
         }
-
-        if (s % WaveSeconds == 0)
-        {
-            var count = CanteenUtils.GetMealCustomerCount();
-            for (var i = 0; i < count; i++) CreateRangeCutomer();
-        }
-        if (now.Second == 0) CreateRangeCutomer();
         CheckCreateCustomer();
     }
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Ladlewood;
 
 /// <summary>One ordered dish on its way through the kitchen; runtime only, never saved.</summary>
@@ -7,6 +9,9 @@ public sealed class OrderFoodInfo
     public AICooker? cooker;
 
     public AICustomer? customer;
+
+    /// <summary>The customer's <see cref="AICustomer.arrivalId"/> when it ordered.</summary>
+    public int arrivalId;
 
     /// <summary>The dish's place in its customer's order.</summary>
     public int index;
@@ -18,4 +23,12 @@ public sealed class OrderFoodInfo
     public DateTime finishTime;
 
     public int cookTime;
+
+    /// <summary>A dish for the customer of <paramref name="customer"/>'s present visit.</summary>
+    public static OrderFoodInfo For(AICustomer customer, int index, FoodDefine? food) =>
+        new() { customer = customer, arrivalId = customer.arrivalId, index = index, foodDefine = food };
+
+    /// <summary>The customer who ordered this dish is still here for it: the same visit, not sent away.</summary>
+    public bool IsCustomerWaiting() =>
+        customer.IsAlive() && customer!.arrivalId == arrivalId && !customer.isForceLeave;
 }

@@ -27,7 +27,7 @@ public sealed class DataPersistenceTests : FrameworkTest, IDisposable
     {
         public override FarmData Default() => new() { money = 100 };
 
-        protected override void OnPreSave() => data.note = "stamped";
+        protected override void OnPreSave(FarmData written) => written.note = "stamped";
     }
 
     public sealed class BarnDataManager : DataSingleton<BarnDataManager, BarnData>
@@ -82,6 +82,8 @@ public sealed class DataPersistenceTests : FrameworkTest, IDisposable
         Assert.Equal(2, Store.WriteCount);
         var saved = Store.Load<FarmData>("FarmData")!;
         Assert.Equal((42, "stamped"), (saved.money, saved.note));
+        // The pre-save works on what is written; the running record keeps its own note.
+        Assert.Equal("", FarmDataManager.Instance.data.note);
         Assert.Equal(3, Store.Load<BarnData>("BarnData")!.hay);
 
         Host.Resume();

@@ -81,10 +81,10 @@ public sealed class ArrivalTests
 
     private CanteenManager Floor => floor.Floor;
 
-    private void TickAt(DateTime now)
+    private static void TickAt(DateTime now)
     {
         TimeManager.Now = now;
-        Arrivals.OnNotifySecondPass();
+        CanteenTimeManager.Instance!.Tick();
     }
 
     [Fact]
@@ -157,29 +157,18 @@ public sealed class ArrivalTests
     }
 
     [Theory]
-    // A wave second: the wave and the minute's arrival on every tick, one arrival let in every second tick.
-    [InlineData(20, 0, new[] { 8, 15, 23, 30 })]
-    [InlineData(21, 0, new[] { 1, 1, 2, 2 })]
+    // A wave second: the wave and the minute's arrival once, then one arrival let in every second tick.
+    [InlineData(20, 0, new[] { 8, 7, 7, 6 })]
+    [InlineData(21, 0, new[] { 1, 0, 0, 0 })]
     [InlineData(21, 30, new[] { 0, 0, 0, 0 })]
-    public void A_clock_standing_still_repeats_its_seconds_arrivals_on_every_tick(int minute, int second, int[] queue)
+    public void A_clock_standing_still_queues_its_seconds_arrivals_once(int minute, int second, int[] queue)
     {
-        // The clock page keeps answering the same second.
         var stalled = Hour.AddMinutes(minute).AddSeconds(second);
-        ClockSettings.Instance.clockPageUrl = "http://clock.test/";
-        floor.Host.Http.Handler = _ => new HttpResponseData(200, new Dictionary<string, string> { ["DATE"] = stalled.ToString("R", CultureInfo.InvariantCulture) });
-        // Until the page has answered once, the failed request made at start-up may still set the device time.
-        Assert.True(floor.Host.RunUntil(() => TimeManager.Now == stalled, 600));
-        var clock = CanteenTimeManager.Instance!;
         var counts = new List<int>();
-        clock.NotifySecondPass += () => counts.Add(Arrivals.comeCustomers.Count);
-        clock.secondTimer = 0f;
-        Arrivals.comeCustomers.Clear();
-        Arrivals.checkCreateDelta = CustomerManager.ReleaseTicks;
+        CanteenTimeManager.Instance!.NotifySecondPass += () => counts.Add(Arrivals.comeCustomers.Count);
 
-        // The restaurant clock ticks on every second frame of a second each.
-        for (var frame = 0; frame < 2 * queue.Length; frame++) floor.Host.Frame(1f);
+        for (var tick = 0; tick < queue.Length; tick++) TickAt(stalled);
 
-        Assert.Equal(stalled, TimeManager.Now);
         Assert.Equal(queue, counts);
     }
 

@@ -80,6 +80,45 @@ public sealed class CameraTests
         Assert.False(map.isClickDown);
     }
 
+    [Fact]
+    public void A_pan_released_over_a_character_ends_and_the_next_tap_on_a_piece_shows_its_buttons()
+    {
+        var scene = new MapScene();
+        var map = scene.Map;
+        var register = new CellPos(-7, -3);
+        var o = new SceneObject(scene.Host.Runtime, "AICustomer");
+        o.SetActive(false);
+        new SceneObject(scene.Host.Runtime, "Skeleton", o).AddComponent<SkeletonAnimation>().SkeletonDataName = CharacterArt.Customer;
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.5f, 0.85f);
+        box.Offset = new Vector2(0f, 0.42f);
+        o.AddComponent<Walker>();
+        o.SetActive(true);
+        var from = Screen(map, new CellPos(-6, -5));
+        o.Transform.Position = new Vector3(map.myCamera!.ScreenToWorldPoint(from + new Vector2(60f, 0f)), 0f) - new Vector3(0f, 0.4f, 0f);
+
+        Send(scene, InputEventKind.PointerDown, from);
+        scene.Host.Frame();
+        for (var i = 1; i <= 4; i++)
+        {
+            Send(scene, InputEventKind.PointerMove, from + new Vector2(15f * i, 0f));
+            scene.Host.Frame();
+        }
+        Assert.True(map.isMoveCamera);
+        // The character moved with the floor; the finger is lifted right over it.
+        var over = map.myCamera.WorldToScreenPoint(new Vector2(o.Transform.Position.X, o.Transform.Position.Y + 0.4f));
+        Assert.True(map.IsPointerOverUIObject(over));
+        Send(scene, InputEventKind.PointerUp, over);
+        scene.Host.Frame();
+
+        Assert.False(map.isMoveCamera);
+        Assert.False(map.isClickDown);
+        o.SetActive(false);
+        scene.Host.Tap(Screen(map, register));
+        Assert.Equal("syt_0001_1_left", map.oldPosTile);
+        Assert.True(map.MoveTarget!.Upgrade!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(360f, 1f, 1, 6.1f)]
     [InlineData(360f, -1f, 1, 6.7f)]

@@ -288,30 +288,23 @@ public sealed class CanteenDataTests
     }
 
     [Fact]
-    public void Chairs_of_customers_still_walking_to_them_are_freed_before_either_record_is_written()
+    public void Chairs_of_customers_still_walking_to_them_are_written_free_in_both_records_and_stay_booked_in_play()
     {
         var table = new CellPos(-6, -6);
         UserData.tilemapData.AddSeatData(table, 1, 500001);
         UserData.tilemapData.AddSeatData(table, 2, 500002);
         Canteen.AddSitCustomer(500001, 0, 1);
         Canteen.AddSitCustomer(500002, 0, 1);
-        var walking = new List<int> { 500002 };
-        var calls = 0;
-        CanteenHooks.GiveBackWalkingSeats = () =>
-        {
-            calls++;
-            foreach (var id in walking)
-            {
-                UserData.tilemapData.AddSeatData(table, 2, 0);
-                Canteen.RemoveSitCustomer(id);
-            }
-            walking.Clear();
-        };
+        CanteenHooks.WalkingSeats = () => [(table, 2, 500002)];
 
         host.Pause();
-        Assert.True(calls >= 1);
-        RecordHost.Start(store);
+        host.Resume();
+        host.Pause();
 
+        // Play goes on with the chair still booked; every save writes it free.
+        Assert.Equal(500002, UserData.tilemapData.GetSeatData(table)![2]);
+        Assert.Equal(2, Canteen.GetSitCustomerList().Count);
+        RecordHost.Start(store);
         Assert.Equal([(1, 500001), (2, 0)], UserData.tilemapData.GetSeatData(table)!.Select(c => (c.Key, c.Value)));
         Assert.Equal([500001], Canteen.GetSitCustomerList().Select(c => c.peopleID));
     }

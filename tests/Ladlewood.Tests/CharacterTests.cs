@@ -63,6 +63,33 @@ public sealed class CharacterTests
     }
 
     [Theory]
+    [InlineData(30, 1f)]
+    [InlineData(60, 1f)]
+    [InlineData(144, 1f)]
+    [InlineData(30, AIWaiter.SpeedUpMoveSpeed)]
+    [InlineData(60, AIWaiter.SpeedUpMoveSpeed)]
+    [InlineData(144, AIWaiter.SpeedUpMoveSpeed)]
+    public void A_cell_takes_half_a_second_over_the_speed_factor_at_any_frame_rate(int fps, float speed)
+    {
+        var (scene, people) = Start(new CellPos(-8, -8));
+        people.moveSpeed = speed;
+        var frame = 1f / fps;
+        // The walk's first step takes the frame time of the frame it starts in.
+        scene.Host.Frame(frame);
+
+        people.GoPathMoving([new CellPos(-8, -7), new CellPos(-8, -6), new CellPos(-8, -5), new CellPos(-8, -4)]);
+        var walked = frame;
+        while (people.isMoveing && walked < 5f)
+        {
+            scene.Host.Frame(frame);
+            walked += frame;
+        }
+
+        // It ends on the first frame at or after 2 s / speed; float sums may land a hair early.
+        Assert.InRange(walked, 4 * 0.5f / speed - 0.002f, 4 * 0.5f / speed + frame + 0.002f);
+    }
+
+    [Theory]
     [InlineData(1, 0, PeopleDir.RightUp, 1f)]
     [InlineData(-1, 0, PeopleDir.LeftDown, -1f)]
     [InlineData(0, 1, PeopleDir.LeftUp, -1f)]

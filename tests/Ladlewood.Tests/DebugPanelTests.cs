@@ -133,10 +133,11 @@ public sealed class DebugPanelTests : IDisposable
             (Map.endBulBoardUpdateTime, Map.bulBoardLevel, Map.bulBoardSkin));
     }
 
-    // Real story rows: task 11 wants 16 dishes from level 4. At level 4 the floor shows the dialogue at once, which moves
-    // the story on and restarts the count; below it the jump waits.
+    // Real story rows: task 11 wants 16 dishes from level 4. At level 4 the floor counts the jump's dish and would show
+    // the dialogue at once; this scene has no dialogue to show, so the chapter stays pending with its count. Below the
+    // level the jump waits.
     [Theory]
-    [InlineData(4, 12, 0)]
+    [InlineData(4, 11, 17)]
     [InlineData(1, 11, 16)]
     public void Next_task_jumps_to_the_next_story_task_and_lets_the_floor_show_it(int level, int step, int count)
     {

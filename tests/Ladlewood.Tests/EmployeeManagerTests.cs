@@ -265,7 +265,7 @@ public sealed class EmployeeManagerTests
     }
 
     [Fact]
-    public void An_hour_the_clock_announces_on_several_ticks_is_paid_once()
+    public void An_hour_the_clock_stands_on_for_several_ticks_is_announced_and_paid_once()
     {
         var floor = FivePaidStaff();
         UserData.gameData.money = 10000f;
@@ -277,10 +277,10 @@ public sealed class EmployeeManagerTests
         // The silent web clock stands on the full hour for several ticks.
         floor.Host.Step(3.5);
 
-        var hours = announced.Select(t => new DateTime(t.Year, t.Month, t.Day, t.Hour, 0, 0)).Distinct().Count();
-        Assert.True(announced.Count > hours);
-        Assert.Equal(5 * hours, Salaries(floor).Count);
-        Assert.Equal(10000f - 80f * hours, UserData.gameData.money);
+        // The device clock opens on a full hour of its own before the page answers.
+        Assert.Single(announced, t => t == new DateTime(2026, 4, 11, 12, 0, 0));
+        Assert.Equal(5 * announced.Count, Salaries(floor).Count);
+        Assert.Equal(10000f - 80f * announced.Count, UserData.gameData.money);
     }
 
     private static string Field(string line, string name)

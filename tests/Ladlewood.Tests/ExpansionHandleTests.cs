@@ -104,9 +104,9 @@ public sealed class ExpansionHandleTests
         // Back in the edit display the grid and the paused floor stay; from play everything resumes.
         Assert.Equal(fromEdit, map.GridTilemap.ActiveSelf);
         Assert.Equal(fromEdit, scene.Floor.isOperate);
-        var opened = dialoguePending && !fromEdit;
-        Assert.Equal(opened ? step + 1 : step, Record.dialogueStep);
-        Assert.Equal(dialoguePending && !opened, map.needShowDialogue);
+        // This scene has no dialogue to show, so a pending chapter stays pending and the story stands.
+        Assert.Equal(step, Record.dialogueStep);
+        Assert.Equal(dialoguePending, map.needShowDialogue);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Net;
+using Engine.Storage;
 using Engine.TileMaps;
 using QuarnFramework;
 using Xunit;
@@ -92,24 +93,118 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void A_web_clock_standing_on_the_full_hour_raises_the_hour_on_every_tick_it_stands_there()
+    public void A_web_clock_standing_on_the_full_hour_raises_the_hour_once()
     {
         var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m));
         ClockSettings.Instance.clockPageUrl = "http://clock.test/";
         floor.Host.Http.Handler = _ => new HttpResponseData(200, new Dictionary<string, string> { ["DATE"] = "Sat, 11 Apr 2026 12:00:00 GMT" });
-        var hours = 0;
+        var hours = new List<DateTime>();
         var days = 0;
-        CanteenTimeManager.Instance!.NotifyHourIntegral += () => hours++;
+        CanteenTimeManager.Instance!.NotifyHourIntegral += () => hours.Add(TimeManager.Now);
         CanteenTimeManager.Instance!.NotifyDayIntegral += () => days++;
         UserData.canteenData.orderTimeDay = 2;
 
         floor.Host.Step(3.5);
 
         Assert.Equal(new DateTime(2026, 4, 11, 12, 0, 0), TimeManager.Now);
-        Assert.Equal(3, hours);
+        // The device clock may open on a full hour of its own before the page answers.
+        Assert.Single(hours, t => t == TimeManager.Now);
         Assert.Equal(0, days);
         Assert.Equal(0, UserData.canteenData.orderTimeDay);
         Assert.Contains(UserData.canteenData.canteenFoodRate, new[] { 1.5f, 1.6f, 1.7f, 1.8f, 1.9f, 2f });
+    }
+}
+
+/// <summary>Each wave, minute and hour the restaurant clock passes is raised once, however the ticks fall on it.</summary>
+public sealed class ClockBoundaryTests
+{
+    private sealed class Seen
+    {
+        public readonly List<DateTime> Waves = new();
+        public readonly List<DateTime> Minutes = new();
+        public readonly List<DateTime> Hours = new();
+
+        public Seen(CanteenTimeManager clock)
+        {
+            clock.NotifyMealWave += () => Waves.Add(TimeManager.Now);
+            clock.NotifyMinuteIntegral += () => Minutes.Add(TimeManager.Now);
+            clock.NotifyHourIntegral += () => Hours.Add(TimeManager.Now);
+        }
+    }
+
+    public static TheoryData<string, double[]> Patterns => new()
+    {
+        { "a tick every second", [1.0] },
+        { "ticks of 1.1 s, as 0.1-s frames give", [1.1] },
+        { "a clock page answering in a quarter second", [1.25] },
+        { "the clock stands, then jumps", [0, 0, 2.6, 0, 1.7] },
+        { "a slow frame now and then", [1, 1, 1, 9.5, 1, 0.5, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void Two_hours_of_ticks_raise_six_waves_120_minutes_and_two_hours_once_each(string pattern, double[] steps)
+    {
+        _ = pattern;
+        _ = new FloorScene((m, _) => FloorScene.PastTutorial(m));
+        var clock = CanteenTimeManager.Instance!;
+        var start = new DateTime(2026, 4, 10, 17, 59, 59, 500);
+        TimeManager.Now = start;
+        clock.Tick();
+        var seen = new Seen(clock);
+
+        var end = start.AddHours(2).AddMilliseconds(400);
+        var now = start;
+        for (var i = 0; now.AddSeconds(steps[i % steps.Length]) <= end; i++)
+        {
+            now = now.AddSeconds(steps[i % steps.Length]);
+            TimeManager.Now = now;
+            clock.Tick();
+        }
+
+        // In order, once each, and a boundary a long tick skipped comes on the next tick.
+        void Once(List<DateTime> raised, int everyMinutes)
+        {
+            var due = Enumerable.Range(0, 120 / everyMinutes).Select(k => new DateTime(2026, 4, 10, 18, 0, 0).AddMinutes(k * everyMinutes)).ToList();
+            Assert.Equal(due.Count, raised.Count);
+            for (var k = 0; k < due.Count; k++) Assert.InRange(raised[k] - due[k], TimeSpan.Zero, TimeSpan.FromSeconds(steps.Max()));
+        }
+        Once(seen.Minutes, 1);
+        Once(seen.Waves, 20);
+        Once(seen.Hours, 60);
+    }
+
+    [Fact]
+    public void Real_frames_of_a_tenth_of_a_second_see_every_minute_wave_and_hour_of_the_device_clock()
+    {
+        var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m));
+        var clock = CanteenTimeManager.Instance!;
+        // Set back ten minutes: the clock counts on from there.
+        floor.Host.Clock.Set(new DateTimeOffset(2026, 1, 5, 8, 50, 0, 500, TimeSpan.Zero));
+        var seen = new Seen(clock);
+
+        for (var f = 0; f < 20 * 60 * 10; f++) floor.Host.Frame(0.1f);
+
+        Assert.Equal(20, seen.Minutes.Select(t => (t.Hour, t.Minute)).Distinct().Count());
+        Assert.Equal(20, seen.Minutes.Count);
+        Assert.Single(seen.Waves);
+        Assert.Single(seen.Hours);
+    }
+
+    [Theory]
+    [InlineData(-30, 0)]
+    [InlineData(-3600, 1)]
+    [InlineData(3600, 1)]
+    public void A_clock_stepping_back_raises_nothing_again_and_an_absence_raises_only_its_own_second(int step, int passed)
+    {
+        _ = new FloorScene((m, _) => FloorScene.PastTutorial(m));
+        var clock = CanteenTimeManager.Instance!;
+        var at = new DateTime(2026, 4, 10, 18, 0, 0);
+        clock.PassedSeconds(at.AddSeconds(-1));
+        clock.PassedSeconds(at);
+
+        Assert.Equal(passed, clock.PassedSeconds(at.AddSeconds(step)).Count);
+        Assert.Empty(clock.PassedSeconds(at.AddSeconds(step)));
     }
 }
 
@@ -211,7 +306,7 @@ public sealed class DispatchTests
         var c = floor.Customer();
         Floor.customerOrderList.AddRange([a, b, c]);
         var dish = floor.Customer();
-        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = dish });
+        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = dish, arrivalId = dish.arrivalId });
 
         floor.Host.Frame();
 
@@ -228,7 +323,7 @@ public sealed class DispatchTests
         var biller = floor.AddWaiter();
         var eater = floor.Customer();
         var payer = floor.Customer();
-        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = eater });
+        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = eater, arrivalId = eater.arrivalId });
         Floor.customerPayList.Add(payer);
         var exp = UserData.tilemapData.restaurantExp;
 
@@ -379,8 +474,8 @@ public sealed class DispatchTests
         var staying = floor.Ordered(CustomerState.WaitOffer, 1);
         gone.isForceLeave = true;
 
-        Floor.AddCookOffer(new OrderFoodInfo { customer = gone, foodDefine = gone.orderDefines[0] });
-        Floor.AddCookOffer(new OrderFoodInfo { customer = staying, foodDefine = staying.orderDefines[0], index = 3 });
+        Floor.AddCookOffer(new OrderFoodInfo { customer = gone, arrivalId = gone.arrivalId, foodDefine = gone.orderDefines[0] });
+        Floor.AddCookOffer(new OrderFoodInfo { customer = staying, arrivalId = staying.arrivalId, foodDefine = staying.orderDefines[0], index = 3 });
 
         var entry = Assert.Single(Floor.cookerOfferList);
         Assert.Equal((staying, 0), (entry.customer, entry.index));
@@ -494,15 +589,19 @@ public sealed class SeatTests
         var table = new CellPos(-7, -8);
         var a = SeatedAt(table, 1, CustomerState.Eat);
         var b = SeatedAt(table, 2, CustomerState.WaitOffer);
+        var c = SeatedAt(new CellPos(-4, -8), 1, CustomerState.WaitIngredient);
         Floor.AddCashierOrder(b);
         Floor.customerPayList.Add(a);
-        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = a });
+        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = a, arrivalId = a.arrivalId });
+        Floor.waitIngredientList.Add(c);
 
         Floor.NotifyTableChange(table, table, true);
+        Floor.NotifyTableChange(new CellPos(-4, -8), new CellPos(-4, -8), true);
 
-        Assert.True(a.isForceLeave && b.isForceLeave);
+        Assert.True(a.isForceLeave && b.isForceLeave && c.isForceLeave);
         Assert.Equal(CustomerState.GoOut, a.curState);
         Assert.Equal(CustomerState.GoOut, b.curState);
+        Assert.Empty(Floor.waitIngredientList);
         Assert.Empty(Floor.cashierOrderList);
         Assert.Empty(Floor.customerPayList);
         Assert.Empty(Floor.cookerOfferList);
@@ -532,18 +631,25 @@ public sealed class SeatTests
     }
 
     [Fact]
-    public void A_save_while_a_customer_walks_to_its_seat_shows_the_chair_free()
+    public void A_save_while_a_customer_walks_to_its_seat_writes_the_chair_free_and_keeps_it_booked_in_play()
     {
         var table = new CellPos(-4, -8);
         var walking = SeatedAt(table, 1, CustomerState.GoSeat);
-        SeatedAt(table, 2, CustomerState.SitDown);
+        var seated = SeatedAt(table, 2, CustomerState.SitDown);
 
         TilemapDataManager.Instance.Save();
+        CanteenDataManager.Instance.Save();
 
-        Assert.Equal(0, UserData.tilemapData.seatData[table][1]);
-        Assert.NotEqual(0, UserData.tilemapData.seatData[table][2]);
-        Assert.DoesNotContain(UserData.canteenData.GetSitCustomerList(), r => r.peopleID == walking.peopleId);
-        Assert.DoesNotContain(walking.peopleId, Floor.idSet);
+        var map = floor.Runtime.SaveStore.Load<TilemapData>(TilemapDataManager.Key)!;
+        var canteen = floor.Runtime.SaveStore.Load<CanteenData>(CanteenDataManager.Key)!;
+        Assert.Equal((0, seated.peopleId), (map.seatData[table][1], map.seatData[table][2]));
+        Assert.Equal([seated.peopleId], canteen.GetSitCustomerList().Select(r => r.peopleID));
+
+        // The running restaurant still holds the chair for the customer on its way, so nobody else is sent there.
+        Assert.Equal(walking.peopleId, UserData.tilemapData.seatData[table][1]);
+        Assert.Contains(UserData.canteenData.GetSitCustomerList(), r => r.peopleID == walking.peopleId);
+        Assert.Contains(walking.peopleId, Floor.idSet);
+        Assert.DoesNotContain(Floor.GetEmptyChairList(), c => c.tablePos == table && c.chairIndex == 1);
     }
 
     [Fact]

@@ -81,7 +81,12 @@ internal static class PreparedSaves
     {
         FrameworkBootstrap.ResetForTests();
         GameCoreResets.ResetForTests();
-        var host = new HeadlessHost(new HeadlessOptions { Store = store, ResourceRoot = ContentTests.Resources });
+        // The device clock starts at the claimed time too, so the clock's first poll keeps it instead of moving the
+        // restaurant to another date.
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            Store = store, ResourceRoot = ContentTests.Resources, Start = new DateTimeOffset(OpenedAt, TimeSpan.Zero),
+        });
         FrameworkBootstrap.Start(host.Runtime);
         if (withPopups) GameTemplates.Register(host.Runtime);
         TimeManager.Now = OpenedAt;
@@ -166,6 +171,17 @@ public sealed class PreparedSaveTests
         Assert.Equal(name == PreparedSaves.NoCook, floor.cookerList.Count == 0);
         Assert.NotEmpty(floor.waiterList);
         Assert.NotEmpty(floor.cashierList);
+    }
+
+    [Fact]
+    public void A_prepared_restaurant_runs_on_the_clock_it_claims()
+    {
+        var host = PreparedSaves.Restaurant(PreparedSaves.Served);
+
+        host.Step(5);
+
+        Assert.InRange(TimeManager.Now, PreparedSaves.OpenedAt.AddSeconds(3), PreparedSaves.OpenedAt.AddSeconds(6));
+        Assert.Equal(PreparedSaves.OpenedAt, UserData.canteenData.dateOfEnterCanteenTime);
     }
 
     [Fact]

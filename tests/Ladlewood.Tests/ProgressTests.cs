@@ -398,6 +398,10 @@ public sealed class StoryProgressTests : IDisposable
 
         Map.SetDecorateTilemap(new CellPos(-4, -4), ("zz_0001_table", 1));
         Dish();
+        // No dialogue can be shown in this scene, so the chapter waits instead of being used up unseen.
+        Assert.Equal(6, Map.dialogueStep);
+        ProgressTests.RegisterPopup<UIDialogue>(EngineRuntime.Current);
+        Dish();
         Assert.Equal(7, Map.dialogueStep);
     }
 
@@ -425,8 +429,21 @@ public sealed class StoryProgressTests : IDisposable
         Map.restaurantLevel = 2;
         Dish();
         Assert.Equal((8, 1), (Map.dialogueStep, Map.cookFoodCount));
+        ProgressTests.RegisterPopup<UIDialogue>(EngineRuntime.Current);
         Dish();
         Assert.Equal((9, 0, false), (Map.dialogueStep, Map.cookFoodCount, TilemapMain.Instance!.needShowDialogue));
+    }
+
+    [Fact]
+    public void Without_a_dialogue_to_show_a_due_chapter_stays_pending_and_its_dishes_are_kept()
+    {
+        Scene(8, 7, 0);
+        Map.restaurantLevel = 2;
+
+        Dish();
+        Dish();
+
+        Assert.Equal((8, 2, true), (Map.dialogueStep, Map.cookFoodCount, TilemapMain.Instance!.needShowDialogue));
     }
 
     [Fact]

@@ -149,44 +149,59 @@ public sealed class RoadTests
     }
 }
 
-/// <summary>A prepared restaurant left to run on a seeded clock: its books stay sane and every customer's road ends.</summary>
+/// <summary>
+/// A prepared restaurant left to run a day on a seeded clock: every wave, minute and hour comes once, the floor holds its
+/// invariants all day, and every customer's road ends.
+/// </summary>
 public sealed class RestaurantDayTests
 {
-    // Coarse frames: a tick falls on every third one, still about one a second and a half.
+    // Coarse frames: a tick falls on every third one, about one a second and a half, so most seconds are stepped over.
     private const float FrameSeconds = 0.5f;
+    private const int CheckFrames = 10;
 
     [Fact]
-    public void A_seeded_day_keeps_money_above_zero_and_every_customer_pays_or_quits()
+    public void A_seeded_day_sees_every_wave_minute_and_hour_keeps_the_floor_sound_and_every_customer_pays_or_quits()
     {
         var host = PreparedSaves.Restaurant(PreparedSaves.Served);
         var floor = CanteenManager.Instance!;
-        var open = new Dictionary<AICustomer, (bool Paid, CustomerState Last)>();
+        var clock = CanteenTimeManager.Instance!;
+        var invariants = new FloorInvariants();
+        var open = new Dictionary<AICustomer, (int Arrival, bool Paid, CustomerState Last)>();
         var ended = new List<(bool Paid, CustomerState Last)>();
         var lowest = float.MaxValue;
-        var hours = 0;
-        CanteenTimeManager.Instance!.NotifyHourIntegral += () => hours++;
+        var (hours, waves, minutes) = (0, 0, 0);
+        clock.NotifyHourIntegral += () => hours++;
+        clock.NotifyMealWave += () => waves++;
+        clock.NotifyMinuteIntegral += () => minutes++;
 
         var frames = (int)(Hours * 3600 / FrameSeconds);
-        for (var f = 0; f < frames; f++)
+        for (var f = 1; f <= frames; f++)
         {
             host.Frame(FrameSeconds);
+            invariants.Watch();
+            if (f % CheckFrames == 0) invariants.Check();
             lowest = Math.Min(lowest, UserData.gameData.Money);
             foreach (var (customer, seen) in open.ToList())
             {
-                if (floor.customerList.Contains(customer) && !(seen.Last is CustomerState.Leave or CustomerState.Quit && customer.curState == CustomerState.Come))
+                if (floor.customerList.Contains(customer) && customer.arrivalId == seen.Arrival)
                 {
-                    open[customer] = (seen.Paid || customer.curState == CustomerState.Pay, customer.curState);
+                    open[customer] = (seen.Arrival, seen.Paid || customer.curState == CustomerState.Pay, customer.curState);
                     continue;
                 }
-                ended.Add(seen);
+                ended.Add((seen.Paid, seen.Last));
                 open.Remove(customer);
             }
             foreach (var customer in floor.customerList)
-                if (!open.ContainsKey(customer)) open[customer] = (false, customer.curState);
+                if (!open.ContainsKey(customer)) open[customer] = (customer.arrivalId, false, customer.curState);
         }
 
+        // The day opens at half past: 24 hours, three waves an hour, and every minute but perhaps the last, which the
+        // web clock may not have reached yet.
+        Assert.Equal(Hours, hours);
+        Assert.Equal(3 * Hours, waves);
+        Assert.InRange(minutes, 60 * Hours - 1, 60 * Hours);
+        Assert.True(invariants.Checks > 1000 && invariants.Meals > 100, $"{invariants.Checks} checks, {invariants.Meals} meals");
         Assert.True(lowest >= 0, $"money fell to {lowest}");
-        Assert.True(hours >= Hours - 1, $"{hours} hours passed");
         Assert.NotEmpty(ended);
         Assert.All(ended, e => Assert.True(e.Paid && e.Last is CustomerState.Leave or CustomerState.GoOut || !e.Paid && e.Last is CustomerState.Quit,
             $"a customer ended in {e.Last}, paid: {e.Paid}"));

@@ -120,7 +120,7 @@ public sealed class WaiterTests
         var waiter = f.Waiter();
         var c = f.Seated(StaffFloor.Table, 2, 0, 1);
         c.curState = CustomerState.WaitOffer;
-        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = c, foodDefine = c.orderDefines[0] });
+        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = c, arrivalId = c.arrivalId, foodDefine = c.orderDefines[0] });
 
         f.Host.Frame();
         Assert.Equal(WaiterState.GoFoodPoint, waiter.curState);
@@ -182,7 +182,7 @@ public sealed class WaiterTests
         switch (pending)
         {
             case "order": Floor.customerOrderList.Add(other); break;
-            case "dish": Floor.cookerOfferList.Add(new OrderFoodInfo { customer = other }); break;
+            case "dish": Floor.cookerOfferList.Add(new OrderFoodInfo { customer = other, arrivalId = other.arrivalId }); break;
             case "bill": Floor.customerPayList.Add(other); break;
         }
         var at = waiter.GridPos;
@@ -217,12 +217,59 @@ public sealed class WaiterTests
         f.Host.Runtime.Localization.CurrentLanguage = "English";
         var waiter = f.Waiter();
         var c = f.Seated(StaffFloor.Table, 2, 0, 1);
-        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = c, foodDefine = c.orderDefines[0] });
+        Floor.cookerOfferList.Add(new OrderFoodInfo { customer = c, arrivalId = c.arrivalId, foodDefine = c.orderDefines[0] });
 
         f.Until(() => false, 3.5);
 
         Assert.Equal(WaiterState.GoFoodPoint, waiter.curState);
         Assert.Equal([MachineType.Trolley], Floor.waitMachineList);
         Assert.True(waiter.infoChatBar!.SceneObject.ActiveSelf);
+    }
+
+    // The customer's table is put away and its pooled object comes back as the next arrival, still in the door queue.
+    private void SentAwayAndRecycled(AICustomer c)
+    {
+        Floor.ForceCustomerLeave(c);
+        c.SceneObject.SetActive(false);
+        c.SceneObject.SetActive(true);
+        c.isForceLeave = false;
+        c.curState = CustomerState.Come;
+    }
+
+    [Theory]
+    [InlineData("cooking")]
+    [InlineData("waiting for a waiter")]
+    [InlineData("carried by a waiter")]
+    public void A_dish_whose_customer_is_gone_reaches_nobody_the_pooled_object_became_next(string where)
+    {
+        var waiter = f.Waiter();
+        var c = f.Seated(StaffFloor.Table, 2, 0, 1);
+        c.curState = CustomerState.WaitOffer;
+        var dish = OrderFoodInfo.For(c, 0, c.orderDefines[0]);
+        switch (where)
+        {
+            case "cooking":
+                SentAwayAndRecycled(c);
+                Floor.AddCookOffer(dish);
+                break;
+            case "waiting for a waiter":
+                Floor.AddCookOffer(dish);
+                // Put back after the force-leave cleared the queue, as a dish a cook was carrying would be.
+                SentAwayAndRecycled(c);
+                Floor.cookerOfferList.Add(dish);
+                break;
+            case "carried by a waiter":
+                Floor.AddCookOffer(dish);
+                f.Host.Frame();
+                Assert.Equal(WaiterState.GoFoodPoint, waiter.curState);
+                SentAwayAndRecycled(c);
+                break;
+        }
+
+        f.Until(() => false, 20);
+
+        Assert.Equal(CustomerState.Come, c.curState);
+        Assert.Empty(Floor.cookerOfferList);
+        Assert.NotEqual(WaiterState.GoCustomerAndOfferFood, waiter.curState);
     }
 }

@@ -75,6 +75,8 @@ public static class OverlayTemplates
         canvas.SortingOrder = CanvasOrder;
         canvas.RectTransform.SizeDelta = Vector2.Zero;
         var manager = o.AddComponent<UIWorldElementManager>();
+        // Tied to this scene like the other restaurant managers: each entry builds a fresh one.
+        manager.global = false;
         manager.graphicRaycaster = o.AddComponent<GraphicRaycaster>();
         var other = RectTransform.Of(new SceneObject(runtime, OtherCanteenCanvas, o));
         other.SizeDelta = Vector2.Zero;

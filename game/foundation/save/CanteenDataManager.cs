@@ -4,7 +4,7 @@ namespace Ladlewood;
 
 /// <summary>
 /// Holder of the restaurant operation record "CanteenData": fills unset dates and the neighbour lists at every load,
-/// and stamps the leave time before every save.
+/// and writes every save through <see cref="RestaurantPreSave"/>.
 /// </summary>
 public sealed class CanteenDataManager : DataSingleton<CanteenDataManager, CanteenData>
 {
@@ -29,10 +29,8 @@ public sealed class CanteenDataManager : DataSingleton<CanteenDataManager, Cante
         data.foodCookDic ??= new();
     }
 
-    protected override void OnPreSave()
-    {
-        data.dateOfLeaveCanteenTime = TimeManager.Now;
-        data.dailyBaseOfflineTimeLeaveDay = data.dailyBaseOfflineTime;
-        CanteenHooks.GiveBackWalkingSeats?.Invoke();
-    }
+    protected override void OnPreSave(CanteenData written) => RestaurantPreSave.PrepareForWrite(written);
+
+    // The offline report on the return counts the absence from the live leave time.
+    protected override void OnGoingToBackground() => RestaurantPreSave.StampLeave(data);
 }

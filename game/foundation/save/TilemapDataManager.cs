@@ -9,7 +9,5 @@ public sealed class TilemapDataManager : DataSingleton<TilemapDataManager, Tilem
 
     protected override void OnAwake() => data.Repair();
 
-    // The holders save in the engine's order, this one before the operation record's: chairs of customers still
-    // walking to them are given back here too, so that this record is written without them.
-    protected override void OnPreSave() => CanteenHooks.GiveBackWalkingSeats?.Invoke();
+    protected override void OnPreSave(TilemapData written) => RestaurantPreSave.PrepareForWrite(written);
 }
