@@ -4,11 +4,11 @@ using Engine.Storage;
 namespace QuarnFramework;
 
 /// <summary>
-/// Holder of one saved record D, stored under D's class name. It loads the record when it is created (a damaged
-/// save falls back to the kept previous copy, then to <see cref="Default"/>) and writes it only when the
-/// application goes to the background or quits.
+/// Holder of one saved record D, stored under D's class name. It loads the record when it is created: a save that
+/// does not read or fails the record's checks is set aside, and the kept previous copy is read instead, then
+/// <see cref="Default"/>. Every record is written together by <see cref="RecordSaving"/>.
 /// </summary>
-public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T, D>, new() where D : DataBase
+public abstract class DataSingleton<T, D> : Behaviour, IRecordHolder where T : DataSingleton<T, D>, new() where D : DataBase
 {
     protected static T? inst;
     protected static bool isClearAll;
@@ -45,8 +45,36 @@ public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T,
     public void Save()
     {
         OnPreSave();
-        Runtime.SaveStore.Save(Key, data);
+        WriteRecord(data);
     }
+
+    /// <summary>
+    /// Writes a record under this key once it passes its checks; a record that fails is not written, so the file
+    /// keeps the last good one. The file it replaces becomes the kept copy only when that one passes too.
+    /// </summary>
+    protected void WriteRecord(D record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        string text;
+        try
+        {
+            text = System.Text.Json.JsonSerializer.Serialize(record, typeof(D), EngineJson.RecordOptions);
+        }
+        catch (ArgumentException ex)
+        {
+            Runtime.Log.Error($"save: \"{Key}\" not written: {ex.Message}");
+            return;
+        }
+        if (RecordCheck.Object(record) is { } problem)
+        {
+            Runtime.Log.Error($"save: \"{Key}\" not written: {problem}");
+            return;
+        }
+        Runtime.SaveStore.Write(Key, text, CheckText);
+    }
+
+    /// <summary>Why a stored text of this record cannot be trusted, or null.</summary>
+    public static string? CheckText(string text) => RecordCheck.Text(text, typeof(D), out _);
 
     public void Clear() => Runtime.SaveStore.Delete(Key);
 
@@ -56,17 +84,37 @@ public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T,
     {
         data = LoadSaved() ?? Default();
         DataRoot.Instance?.AddData(SceneObject);
+        RecordSaving.Add(this);
         OnAwake();
     }
 
     protected sealed override void Start() => OnStart();
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnDestroy() => RecordSaving.Remove(this);
+
+    bool IRecordHolder.IsHolderAlive => !IsDestroyed && ReferenceEquals(Runtime, EngineRuntime.Current);
+
+    void IRecordHolder.SaveOrClear(SaveReason reason)
     {
-        if (paused) SaveOrClear();
+        if (reason is SaveReason.Background or SaveReason.Quit)
+        {
+            SaveOrClear();
+            return;
+        }
+        // A save during play leaves the running game as it was: what the holder's last changes before the write set
+        // in the record's own values (a leave time) is put back once the record is written.
+        var before = ScalarFields.Select(f => f.GetValue(data)).ToArray();
+        try { SaveOrClear(); }
+        finally
+        {
+            for (var i = 0; i < ScalarFields.Length; i++) ScalarFields[i].SetValue(data, before[i]);
+        }
     }
 
-    protected override void OnApplicationQuit() => SaveOrClear();
+    private static readonly System.Reflection.FieldInfo[] ScalarFields = typeof(D)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+        .Where(f => f.FieldType.IsValueType || f.FieldType == typeof(string))
+        .ToArray();
 
     protected virtual void OnAwake()
     {
@@ -85,7 +133,14 @@ public abstract class DataSingleton<T, D> : Behaviour where T : DataSingleton<T,
     {
         var store = Runtime.SaveStore;
         if (!store.Has(Key)) return null;
-        var loaded = store.Load<D>(Key);
+        D? loaded = null;
+        store.Read(Key, text =>
+        {
+            var problem = RecordCheck.Text(text, typeof(D), out var read);
+            loaded = read as D;
+            if (problem is not null) Runtime.Log.Warn($"save: \"{Key}\" refused: {problem}");
+            return problem;
+        });
         if (loaded is null) Runtime.Log.Warn($"save: \"{Key}\" could not be read; starting from defaults");
         return loaded;
     }

@@ -466,15 +466,23 @@ public sealed partial class TilemapMain
         if (GiveBackPlacingPiece()) ResaveOperationRecord();
     }
 
-    // Going to the background may be the last the game hears: the saved copy shows the piece being placed in
-    // storage, while the running game goes on placing it.
-    protected override void OnApplicationPause(bool paused)
+    // Any save may be the last the game makes: the saved copy shows the piece being placed in storage, while the
+    // running game goes on placing it.
+    private (int wareId, int level)? heldForSave;
+
+    private void PutBackForSave(SaveReason reason)
     {
-        if (!paused || !isAddNewMode || StorageId(CodeOf(targetSprite)) is not { } wareId) return;
-        var canteen = UserData.canteenData;
-        canteen.UpdateWare(wareId, 1, curTileLevel);
-        ResaveOperationRecord();
-        canteen.UpdateWare(wareId, -1, curTileLevel);
+        heldForSave = null;
+        if (!isAddNewMode || StorageId(CodeOf(targetSprite)) is not { } wareId) return;
+        UserData.canteenData.UpdateWare(wareId, 1, curTileLevel);
+        heldForSave = (wareId, curTileLevel);
+    }
+
+    private void TakeAgainAfterSave(SaveReason reason)
+    {
+        if (heldForSave is not { } held) return;
+        heldForSave = null;
+        UserData.canteenData.UpdateWare(held.wareId, -1, held.level);
     }
 
     /// <summary>Shows toast <paramref name="index"/> of the game's toast table.</summary>

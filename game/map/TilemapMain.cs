@@ -169,6 +169,8 @@ public sealed partial class TilemapMain : Behaviour
         decorateSave = SaveOf(DecorateTilemap, decorateTilemap);
         chairBackSave = SaveOf(ChairBackTilemap, chairBackTilemap);
         CanteenHooks.CellWorldPos = GetCellWorldPos;
+        RecordSaving.Saving += PutBackForSave;
+        RecordSaving.Saved += TakeAgainAfterSave;
 
         obstacleTileList = new List<CellPos>();
         machineList = new Dictionary<CellPos, MachineBase>();
@@ -191,6 +193,8 @@ public sealed partial class TilemapMain : Behaviour
         if (!ReferenceEquals(instance, this)) return;
         instance = null;
         CanteenHooks.CellWorldPos = null;
+        RecordSaving.Saving -= PutBackForSave;
+        RecordSaving.Saved -= TakeAgainAfterSave;
     }
 
     /// <summary>
