@@ -16,7 +16,7 @@ public sealed partial class FileSaveStore : ISaveStore
     private readonly Log log;
     private readonly object gate = new();
 
-    // Keys whose main file is known to pass its check (read or written by this store), so a write needs not read it back.
+    // Keys whose main file is known to pass its check (read or written by this store), so a write need not read it back.
     private readonly HashSet<string> trusted = new(StringComparer.Ordinal);
 
     public FileSaveStore(string folder, Log log, int maxRecordBytes = SaveChecks.DefaultMaxRecordBytes)
@@ -131,7 +131,8 @@ public sealed partial class FileSaveStore : ISaveStore
                 KeepPrevious(key, main, check);
                 File.Move(tmp, main, overwrite: true);
                 FlushFolder();
-                trusted.Add(key);
+                if (SaveChecks.Run(text, MaxRecordBytes, check) is null) trusted.Add(key);
+                else trusted.Remove(key);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
