@@ -9,7 +9,7 @@ namespace QuarnFramework;
 /// </summary>
 public sealed class DataRoot : StageSingleton<DataRoot>
 {
-    private double sinceSave;
+    private DateTimeOffset lastSave;
     private Action<string>? onSceneLoaded;
 
     public void AddData(SceneObject obj)
@@ -20,14 +20,17 @@ public sealed class DataRoot : StageSingleton<DataRoot>
 
     protected override void OnAwake()
     {
-        onSceneLoaded = _ => Save(SaveReason.SceneChange);
+        lastSave = Runtime.Time.Clock.GetUtcNow();
+        onSceneLoaded = scene => Save(SaveReason.SceneChange, scene);
         Runtime.Scenes.SceneLoaded += onSceneLoaded;
     }
 
+    // The device clock, not the frame times: slow frames are cut short for the game, never for the timer.
     protected override void Update()
     {
-        sinceSave += Runtime.Time.UnscaledDeltaTime;
-        if (sinceSave >= RecordSaving.IntervalSeconds) Save(SaveReason.Timer);
+        var now = Runtime.Time.Clock.GetUtcNow();
+        if (now < lastSave) lastSave = now;
+        if ((now - lastSave).TotalSeconds >= RecordSaving.IntervalSeconds) Save(SaveReason.Timer);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -42,9 +45,9 @@ public sealed class DataRoot : StageSingleton<DataRoot>
         if (onSceneLoaded is not null) Runtime.Scenes.SceneLoaded -= onSceneLoaded;
     }
 
-    private void Save(SaveReason reason)
+    private void Save(SaveReason reason, string? occasion = null)
     {
-        sinceSave = 0;
-        RecordSaving.SaveAll(reason);
+        lastSave = Runtime.Time.Clock.GetUtcNow();
+        RecordSaving.SaveAll(reason, occasion);
     }
 }

@@ -53,8 +53,8 @@ public static class RecordSaving
         lock (Holders) Holders.Remove(holder);
     }
 
-    /// <summary>Writes every record the running game holds, in the order the holders were made.</summary>
-    public static void SaveAll(SaveReason reason)
+    /// <summary>Writes every record the running game holds, in the order the holders were made; the log line names the occasion.</summary>
+    public static void SaveAll(SaveReason reason, string? occasion = null)
     {
         if (saving) return;
         saving = true;
@@ -83,7 +83,7 @@ public static class RecordSaving
                 Saved?.Invoke(reason);
             }
             SaveCount++;
-            runtime.Log.Info($"records saved ({reason})");
+            runtime.Log.Info(occasion is null ? $"records saved ({reason})" : $"records saved ({reason}: {occasion})");
         }
         finally
         {

@@ -61,7 +61,7 @@ public sealed class RecordSavingTests : FrameworkTest, IDisposable
         Runtime.Scenes.LoadScene("next");
         Host.Frame();
         Assert.Equal(3, SavedCoins);
-        Assert.Contains(Runtime.Log.Recent, l => l.Contains("records saved (SceneChange)", StringComparison.Ordinal));
+        Assert.Contains(Runtime.Log.Recent, l => l.Contains("records saved (SceneChange: next)", StringComparison.Ordinal));
 
         // The scene load restarted the count.
         purse.coins = 4;

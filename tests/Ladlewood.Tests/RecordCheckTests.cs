@@ -130,7 +130,7 @@ public sealed class RecordCheckTests : IDisposable
         Assert.Single(Directory.GetFiles(dir, key + ".json.damaged-*"));
 
         // Entering the restaurant saved once: the damaged file was not there to become the kept copy.
-        Assert.Contains(host.Runtime.Log.Recent, l => l.Contains("records saved (SceneChange)", StringComparison.Ordinal));
+        Assert.Contains(host.Runtime.Log.Recent, l => l.Contains("records saved (SceneChange: restaurant)", StringComparison.Ordinal));
         Assert.Equal(good, File.ReadAllText(files.PreviousPath(key)));
 
         // Later saves keep the last good write.
