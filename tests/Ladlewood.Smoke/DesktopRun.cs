@@ -27,7 +27,13 @@ internal sealed class DesktopRun : IDisposable
         get { lock (output) return output.ToString(); }
     }
 
-    public static DesktopRun Start(string? display, params string[] args)
+    public static DesktopRun Start(string? display, params string[] args) => StartAt(DesktopAssembly(), display, args);
+
+    /// <summary>The folder of the desktop build, to run a copy of it.</summary>
+    public static string BuildFolder => Path.GetDirectoryName(DesktopAssembly())!;
+
+    /// <summary>Starts the desktop build at the given path (a copy with changed resources).</summary>
+    public static DesktopRun StartAt(string assembly, string? display, params string[] args)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -35,7 +41,7 @@ internal sealed class DesktopRun : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(DesktopAssembly());
+        info.ArgumentList.Add(assembly);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display is not null) info.Environment["DISPLAY"] = display;
         else info.Environment.Remove("DISPLAY");
