@@ -13,6 +13,12 @@ public abstract class DataSingleton<T, D> : Behaviour, IRecordHolder where T : D
     protected static T? inst;
     protected static bool isClearAll;
 
+    // The record's own values (numbers, dates, texts), which a save during play puts back after the write.
+    private static readonly System.Reflection.FieldInfo[] ScalarFields = typeof(D)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+        .Where(f => f.FieldType.IsValueType || f.FieldType == typeof(string))
+        .ToArray();
+
     /// <summary>The record; callers read and change its fields in place.</summary>
     public D data = null!;
 
@@ -110,11 +116,6 @@ public abstract class DataSingleton<T, D> : Behaviour, IRecordHolder where T : D
             for (var i = 0; i < ScalarFields.Length; i++) ScalarFields[i].SetValue(data, before[i]);
         }
     }
-
-    private static readonly System.Reflection.FieldInfo[] ScalarFields = typeof(D)
-        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
-        .Where(f => f.FieldType.IsValueType || f.FieldType == typeof(string))
-        .ToArray();
 
     protected virtual void OnAwake()
     {

@@ -31,6 +31,9 @@ public static class RecordSaving
     /// <summary>Raised after the records are written.</summary>
     public static event Action<SaveReason>? Saved;
 
+    /// <summary>A short account of what was saved, added to the save's log line (the game's money), or none.</summary>
+    public static Func<string>? Summary { get; set; }
+
     /// <summary>Saves of every record made since the start (tests).</summary>
     public static int SaveCount { get; private set; }
 
@@ -39,6 +42,7 @@ public static class RecordSaving
         lock (Holders) Holders.Clear();
         Saving = null;
         Saved = null;
+        Summary = null;
         saving = false;
         SaveCount = 0;
     }
@@ -83,7 +87,8 @@ public static class RecordSaving
                 Saved?.Invoke(reason);
             }
             SaveCount++;
-            runtime.Log.Info(occasion is null ? $"records saved ({reason})" : $"records saved ({reason}: {occasion})");
+            var line = occasion is null ? $"records saved ({reason})" : $"records saved ({reason}: {occasion})";
+            runtime.Log.Info(Summary is { } summary ? $"{line}; {summary()}" : line);
         }
         finally
         {

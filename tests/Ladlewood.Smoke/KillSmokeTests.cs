@@ -54,8 +54,13 @@ public sealed class KillSmokeTests : IClassFixture<XvfbFixture>, IDisposable
                 Assert.Contains("records saved (Quit)", DataFolder.ReadLog(o.DataDir), StringComparison.Ordinal);
             }
 
+            // The money saved is the money of the last save the game logged before its end.
+            var money = Read(o.DataDir, "GameData")["money"]!.GetValue<float>();
+            var logged = LastLoggedMoney(o.DataDir);
+            Assert.True(logged == money, $"saved money {money} is not the {logged} of the last logged save: {context}");
+
             // Nothing was reset to a new player's defaults.
-            Assert.True(Read(o.DataDir, "GameData")["money"]!.GetValue<float>() >= 50000f, context);
+            Assert.True(money >= 50000f, context);
             Assert.Equal(16, Read(o.DataDir, "TilemapData")["restaurantLevel"]!.GetValue<int>());
             Assert.Equal(5, canteen["employeeList"]!.AsArray().Count);
             Assert.Empty(Directory.GetFiles(o.DataDir, "*.damaged-*"));
@@ -106,6 +111,14 @@ public sealed class KillSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         {
             if (ownServer is not null) XvfbFixture.Stop(ownServer);
         }
+    }
+
+    private static float? LastLoggedMoney(string dataDir)
+    {
+        const string mark = "; money ";
+        var line = DataFolder.ReadLog(dataDir).Split('\n').LastOrDefault(l => l.Contains("records saved (", StringComparison.Ordinal) && l.Contains(mark, StringComparison.Ordinal));
+        if (line is null) return null;
+        return float.Parse(line[(line.IndexOf(mark, StringComparison.Ordinal) + mark.Length)..].Trim(), CultureInfo.InvariantCulture);
     }
 
     private static void Signal(string name, int pid)
