@@ -53,9 +53,27 @@ internal static class Program
             Console.Error.WriteLine($"Ladlewood: cannot use the data folder {switches.DataDir}: {e.Message}");
             return 1;
         }
-        var runtime = new EngineRuntime(new EngineOptions { SaveStore = store, Log = log });
+        // Records are written on a worker, so a save never holds a frame up; quitting waits for them.
+        using var queued = new QueuedSaveStore(store, log);
+        var runtime = new EngineRuntime(new EngineOptions { SaveStore = queued, Log = log });
         runtime.Log.OpenFile(Path.Combine(switches.DataDir, "ladlewood.log"));
         runtime.Log.Info("Ladlewood starting");
+
+        // A crash on another thread ends the process at once: what the last save queued must still reach the disk.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            log.Error($"crash: {e.ExceptionObject}");
+            queued.Flush();
+        };
+
+        if (switches.Demo is null && Ladlewood.GameDataDefault.CheckAsset(runtime) is { } broken)
+        {
+            // Better no start than a new player with nothing to play with.
+            runtime.Log.Error($"cannot start: {broken}");
+            Console.Error.WriteLine($"Ladlewood: cannot start: the starting player record is damaged: {broken}");
+            runtime.Log.Close();
+            return 1;
+        }
 
         // Long-lived services exist before the first scene, as on the phone.
         FrameworkBootstrap.Start(runtime);

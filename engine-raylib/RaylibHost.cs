@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs an engine runtime in a resizable portrait window at 60 frames a second, letterboxed. Minimising
-/// pauses the game; closing the window, SIGINT or SIGTERM delivers the quit notice before the process ends.
+/// pauses the game; closing the window, SIGINT, SIGTERM or SIGHUP (the terminal closed), losing the X connection
+/// and a crash of the frame loop deliver the quit notice, and so the save, before the process ends.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -60,11 +61,23 @@ public sealed class RaylibHost : IDisposable
     {
         using var term = Register(PosixSignal.SIGTERM);
         using var interrupt = Register(PosixSignal.SIGINT);
+        using var hangUp = Register(PosixSignal.SIGHUP);
         var opened = false;
+        var crashed = false;
         try
         {
             opened = OpenWindow();
-            if (opened) Loop();
+            if (opened)
+            {
+                DisplayLoss.Watch(Runtime);
+                Loop();
+            }
+        }
+        catch (Exception ex)
+        {
+            // The quit notice below still saves the session; the exit code tells of the crash.
+            crashed = true;
+            Runtime.Log.Error($"crash: {ex}");
         }
         finally
         {
@@ -72,7 +85,7 @@ public sealed class RaylibHost : IDisposable
             Runtime.Log.Info("quit delivered");
             CloseWindow();
         }
-        return opened ? 0 : 1;
+        return crashed ? 3 : opened ? 0 : 1;
     }
 
     /// <summary>Writes what the window shows to a PNG; valid while a frame is drawn (inside <see cref="FrameDrawn"/>).</summary>

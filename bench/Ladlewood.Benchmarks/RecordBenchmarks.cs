@@ -10,7 +10,7 @@ namespace Ladlewood.Benchmarks;
 [MemoryDiagnoser]
 public class RecordBenchmarks
 {
-    private static readonly DateTime Start = new(2026, 5, 20, 8, 15, 30);
+    internal static readonly DateTime Start = new(2026, 5, 20, 8, 15, 30);
 
     private HeadlessHost host = null!;
     private MemorySaveStore store = null!;
@@ -52,7 +52,7 @@ public class RecordBenchmarks
         return player.gold + map.seatData.Count + canteen.GetStoreCount();
     }
 
-    private static void FillMap(TilemapData map)
+    internal static void FillMap(TilemapData map)
     {
         map.SetFloorArea(new CellBox(new CellPos(-8, -8, 0), new CellPos(16, 16, 1)));
         for (var x = -8; x < 8; x++)
@@ -74,7 +74,7 @@ public class RecordBenchmarks
         for (var kind = 1; kind <= 3; kind++) map.achievementReward[kind] = 10 * kind;
     }
 
-    private static void FillCanteen(CanteenData record)
+    internal static void FillCanteen(CanteenData record)
     {
         for (var id = 1001; id <= 1009; id++)
             for (var lot = 0; lot < 12; lot++) record.UpdateStoreIngredient(id, 5 + lot, 1.1f + lot * 0.35f);

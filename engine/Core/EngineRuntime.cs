@@ -213,6 +213,8 @@ public sealed class EngineRuntime
         MakeCurrent();
         IsPaused = paused;
         Lifecycle.SendPause(paused);
+        // Going to the background may be the last the game hears: what was saved must be on disk.
+        if (paused) SaveStore.Flush();
     }
 
     /// <summary>Delivers the quit notice once; the records are saved by its listeners.</summary>
@@ -223,6 +225,7 @@ public sealed class EngineRuntime
         QuitRequested = true;
         Lifecycle.SendQuit();
         Preferences.Save();
+        SaveStore.Flush();
     }
 
     /// <summary>Asks the host to end the application (quit notice first).</summary>

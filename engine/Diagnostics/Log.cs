@@ -62,7 +62,12 @@ public sealed class Log
         {
             recent.Add(text);
             if (recent.Count > 500) recent.RemoveRange(0, 100);
-            if (WriteToStderr) Console.Error.WriteLine(text);
+            if (WriteToStderr)
+            {
+                // After the terminal is closed (a hang-up) stderr fails; the log file and the save must go on.
+                try { Console.Error.WriteLine(text); }
+                catch (IOException) { WriteToStderr = false; }
+            }
             try { file?.WriteLine($"{DateTime.UtcNow:O} {text}"); }
             catch (IOException) { file = null; }
         }

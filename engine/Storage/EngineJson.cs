@@ -16,7 +16,32 @@ public static class EngineJson
         Converters = { new JsonStringEnumConverter() },
     };
 
+    /// <summary>
+    /// The settings for saved records: as <see cref="Options"/>, but "NaN" and "Infinity" are refused as text, so a
+    /// record holding them does not read and cannot be written.
+    /// </summary>
+    public static readonly JsonSerializerOptions RecordOptions = new(Options)
+    {
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+    };
+
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    /// <summary>Reads the text as a <paramref name="type"/>; on failure answers why, without throwing.</summary>
+    public static bool TryDeserialize(string json, Type type, JsonSerializerOptions options, out object? value, out string? reason)
+    {
+        value = null;
+        try
+        {
+            value = JsonSerializer.Deserialize(json, type, options);
+            reason = value is null ? "holds null" : null;
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            reason = "does not read as " + type.Name + ": " + ex.Message;
+        }
+        return reason is null;
+    }
 
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
 

@@ -5,22 +5,31 @@ using Engine.Diagnostics;
 namespace Engine.Storage;
 
 /// <summary>
-/// One JSON file per key in a folder. Writes go to a temporary file that is flushed and renamed over the
-/// main one, after the main one is kept as the previous copy. A damaged file is set aside with one log line
-/// and the previous copy is read instead; nothing here throws for bad data.
+/// One JSON file per key in a folder. A write goes to a temporary file that is flushed to disk and renamed over the
+/// main one, and the folder is flushed after the rename, so a power loss leaves the old or the new file, never an
+/// empty one. The main file it replaces becomes the kept copy only when it passes the record's check. A file that
+/// fails (damaged, too large, or refused by the check) is set aside with its reason in the log and the kept copy is
+/// read instead; nothing here throws for bad data. Calls may come from a save worker: they are serialised.
 /// </summary>
 public sealed partial class FileSaveStore : ISaveStore
 {
     private readonly Log log;
+    private readonly object gate = new();
 
-    public FileSaveStore(string folder, Log log)
+    // Keys whose main file is known to pass its check (read or written by this store), so a write need not read it back.
+    private readonly HashSet<string> trusted = new(StringComparer.Ordinal);
+
+    public FileSaveStore(string folder, Log log, int maxRecordBytes = SaveChecks.DefaultMaxRecordBytes)
     {
         Folder = Path.GetFullPath(folder);
         this.log = log;
+        MaxRecordBytes = maxRecordBytes;
         Directory.CreateDirectory(Folder);
     }
 
     public string Folder { get; }
+
+    public int MaxRecordBytes { get; }
 
     public string MainPath(string key) => Path.Combine(Folder, CheckKey(key) + ".json");
 
@@ -28,97 +37,155 @@ public sealed partial class FileSaveStore : ISaveStore
 
     private string TempPath(string key) => MainPath(key) + ".tmp";
 
-    public bool Has(string key) => File.Exists(MainPath(key)) || File.Exists(PreviousPath(key));
-
-    public string? Read(string key, Func<string, bool>? isValid = null)
+    public bool Has(string key)
     {
-        isValid ??= EngineJson.IsValid;
-        var tmp = TempPath(key);
-        if (File.Exists(tmp))
-        {
-            // A write that died before its rename; the main or previous copy is still whole.
-            log.Warn($"save store: removed unfinished write of \"{key}\"");
-            TryDelete(tmp);
-        }
-        var main = MainPath(key);
-        if (TryReadValid(main, isValid, out var text)) return text;
-        var bak = PreviousPath(key);
-        if (TryReadValid(bak, isValid, out text))
-        {
-            log.Warn($"save store: \"{key}\" read from its previous copy");
-            return text;
-        }
-        return null;
+        lock (gate) return File.Exists(MainPath(key)) || File.Exists(PreviousPath(key));
     }
 
-    private bool TryReadValid(string path, Func<string, bool> isValid, out string? text)
+    public string? Read(string key, Func<string, string?>? check = null)
+    {
+        lock (gate)
+        {
+            var tmp = TempPath(key);
+            if (File.Exists(tmp))
+            {
+                // A write that died before its rename; the main or previous copy is still whole.
+                log.Warn($"save store: removed unfinished write of \"{key}\"");
+                TryDelete(tmp);
+            }
+            trusted.Remove(key);
+            var main = MainPath(key);
+            if (TryReadChecked(main, check, out var text, setAside: true))
+            {
+                trusted.Add(key);
+                return text;
+            }
+            var bak = PreviousPath(key);
+            if (TryReadChecked(bak, check, out text, setAside: true))
+            {
+                log.Warn($"save store: \"{key}\" read from its previous copy");
+                return text;
+            }
+            return null;
+        }
+    }
+
+    private bool TryReadChecked(string path, Func<string, string?>? check, out string? text, bool setAside)
     {
         text = null;
         if (!File.Exists(path)) return false;
+        string? reason;
         try
         {
-            var content = File.ReadAllText(path, Encoding.UTF8);
-            if (isValid(content))
+            var length = new FileInfo(path).Length;
+            if (length > MaxRecordBytes) reason = $"larger than the {MaxRecordBytes}-byte limit ({length} bytes)";
+            else
             {
-                text = content;
-                return true;
+                var content = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+                reason = SaveChecks.Run(content, MaxRecordBytes, check);
+                if (reason is null)
+                {
+                    text = content;
+                    return true;
+                }
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            log.Warn($"save store: cannot read {Path.GetFileName(path)}: {ex.Message}");
+            reason = $"cannot be read: {ex.Message}";
         }
-        SetAside(path);
+        if (setAside) SetAside(path, reason);
         return false;
     }
 
-    private void SetAside(string path)
+    private void SetAside(string path, string reason)
     {
         var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
         try
         {
             File.Move(path, aside, overwrite: true);
-            log.Warn($"save store: damaged file {Path.GetFileName(path)} set aside as {Path.GetFileName(aside)}");
+            log.Warn($"save store: {Path.GetFileName(path)} set aside as {Path.GetFileName(aside)}: {reason}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"save store: damaged file {Path.GetFileName(path)} could not be set aside: {ex.Message}");
+            log.Warn($"save store: {Path.GetFileName(path)} ({reason}) could not be set aside: {ex.Message}");
         }
     }
 
-    public void Write(string key, string text)
+    public void Write(string key, string text, Func<string, string?>? check = null)
     {
-        var main = MainPath(key);
-        var tmp = TempPath(key);
-        try
+        ArgumentNullException.ThrowIfNull(text);
+        lock (gate)
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var main = MainPath(key);
+            var tmp = TempPath(key);
+            var bytes = Encoding.UTF8.GetBytes(text);
+            if (bytes.Length > MaxRecordBytes)
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                log.Error($"save store: \"{key}\" not written: {bytes.Length} bytes is over the {MaxRecordBytes}-byte limit");
+                return;
             }
-            if (File.Exists(main) && IsWholeJson(main)) File.Copy(main, PreviousPath(key), overwrite: true);
-            File.Move(tmp, main, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"save store: cannot write \"{key}\": {ex.Message}");
-            TryDelete(tmp);
+            try
+            {
+                WriteDurably(tmp, bytes);
+                KeepPrevious(key, main, check);
+                File.Move(tmp, main, overwrite: true);
+                FlushFolder();
+                if (SaveChecks.Run(text, MaxRecordBytes, check) is null) trusted.Add(key);
+                else trusted.Remove(key);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"save store: cannot write \"{key}\": {ex.Message}");
+                trusted.Remove(key);
+                TryDelete(tmp);
+            }
         }
     }
 
-    private static bool IsWholeJson(string path)
+    // The main file becomes the kept copy only when it is whole and passes the check; the copy is itself replaced
+    // through a flushed temporary file, so a kill during it leaves the older kept copy.
+    private void KeepPrevious(string key, string main, Func<string, string?>? check)
     {
-        try { return EngineJson.IsValid(File.ReadAllText(path, Encoding.UTF8)); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException) { return false; }
+        if (!File.Exists(main)) return;
+        byte[] bytes;
+        if (trusted.Contains(key)) bytes = File.ReadAllBytes(main);
+        else
+        {
+            if (!TryReadChecked(main, check, out var text, setAside: false))
+            {
+                log.Warn($"save store: \"{key}\" main file failed its check; the kept copy stays as it was");
+                return;
+            }
+            bytes = Encoding.UTF8.GetBytes(text!);
+        }
+        var bak = PreviousPath(key);
+        var bakTmp = bak + ".tmp";
+        WriteDurably(bakTmp, bytes);
+        File.Move(bakTmp, bak, overwrite: true);
+    }
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    private void FlushFolder()
+    {
+        if (!FolderSync.Flush(Folder, out var error)) log.WarnOnce($"save-folder-sync:{Folder}", $"save store: cannot flush the folder: {error}");
     }
 
     public void Delete(string key)
     {
-        TryDelete(MainPath(key));
-        TryDelete(PreviousPath(key));
-        TryDelete(TempPath(key));
+        lock (gate)
+        {
+            trusted.Remove(key);
+            TryDelete(MainPath(key));
+            TryDelete(PreviousPath(key));
+            TryDelete(TempPath(key));
+        }
     }
 
     private static void TryDelete(string path)

@@ -16,6 +16,14 @@ public class DataBase
     public void DataChanged() => DataChangedEvent(this);
 
     /// <summary>
+    /// The record's own checks before it is trusted (required members, each field's allowed range, maps and lists
+    /// present); finite numbers are checked for every record already. Ids into the tables are not checked here.
+    /// </summary>
+    public virtual void CheckRecord(RecordCheck check)
+    {
+    }
+
+    /// <summary>
     /// A copy that shares nothing with this record: it is the record as saving and loading it again would give,
     /// so a starting record made from an authored default never changes the default.
     /// </summary>

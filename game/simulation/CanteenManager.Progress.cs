@@ -145,6 +145,7 @@ public sealed partial class CanteenManager
         BezierUtils.DoBezier(t, start with { Y = start.Y - 1f }, new Vector3((start.X + end.X) / 2f, start.Y - 1f, 0f),
                 new Vector3(end.X, end.Y, start.Z), FlightSeconds, FlightPoints)
             .SetEase(Ease.InOutCubic)
+            .SetId(RecordSaving.CreditBeforeSaveId)
             .OnComplete(() =>
             {
                 icon.SetActive(false);

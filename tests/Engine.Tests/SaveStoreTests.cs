@@ -90,6 +90,60 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(10, store.Load<Record>("K")!.money);
     }
 
+    private static string? MoneyNotNegative(string text) => text.Contains("\"money\":-", StringComparison.Ordinal) ? "money below 0" : null;
+
+    [Fact]
+    public void A_main_file_that_fails_the_check_never_becomes_the_kept_copy()
+    {
+        var files = new FileSaveStore(dir, log);
+        var memory = new MemorySaveStore();
+        foreach (var store in new ISaveStore[] { files, memory })
+        {
+            store.Write("K", "{\"money\":8}", MoneyNotNegative);
+            store.Write("K", "{\"money\":-1}", MoneyNotNegative);
+            store.Write("K", "{\"money\":10}", MoneyNotNegative);
+            Assert.Equal("{\"money\":10}", store.Read("K", MoneyNotNegative));
+        }
+        Assert.Equal("{\"money\":8}", File.ReadAllText(files.PreviousPath("K")));
+        Assert.Equal("{\"money\":8}", memory.Previous["K"]);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        Assert.DoesNotContain(log.Recent, l => l.Contains("cannot flush", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_set_aside_with_its_reason_and_never_written()
+    {
+        var store = new FileSaveStore(dir, log, maxRecordBytes: 100);
+        File.WriteAllText(store.PreviousPath("K"), "{\"money\":3}");
+        File.WriteAllText(store.MainPath("K"), "{\"name\":\"" + new string('x', 200) + "\"}");
+
+        Assert.Equal(3, store.Load<Record>("K")!.money);
+        Assert.Contains(log.Recent, l => l.Contains("K.json set aside", StringComparison.Ordinal) && l.Contains("100-byte limit", StringComparison.Ordinal));
+
+        store.Write("K", "{\"name\":\"" + new string('y', 200) + "\"}");
+        Assert.Equal(3, store.Load<Record>("K")!.money);
+        Assert.Contains(log.Recent, l => l.Contains("over the 100-byte limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Queued_writes_reach_the_store_in_order_and_the_newest_of_a_key_wins()
+    {
+        var files = new FileSaveStore(dir, log);
+        using (var queued = new QueuedSaveStore(files, log))
+        {
+            for (var i = 1; i <= 50; i++) queued.Write("K", $"{{\"money\":{i}}}");
+            queued.Write("L", "{\"money\":7}");
+            // A read waits for the writes asked before it.
+            Assert.Equal(50, queued.Load<Record>("K")!.money);
+            queued.Write("K", "{\"money\":51}");
+            queued.Flush();
+            Assert.Equal(51, files.Load<Record>("K")!.money);
+            queued.Write("K", "{\"money\":52}");
+        }
+        Assert.Equal(52, files.Load<Record>("K")!.money);
+        Assert.Equal(7, files.Load<Record>("L")!.money);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]

@@ -57,11 +57,12 @@ public sealed class DataPersistenceTests : FrameworkTest, IDisposable
     private MemorySaveStore Store => (MemorySaveStore)Host.Store;
 
     [Fact]
-    public void A_first_run_builds_defaults_and_writes_nothing_until_the_background()
+    public void A_first_run_builds_defaults_and_writes_them_at_the_first_scene_change()
     {
         Runtime.Scenes.Register("next", _ => { });
         var farm = FarmDataManager.Instance;
 
+        Assert.Equal(0, Store.WriteCount);
         Assert.Equal(100, farm.data.money);
         Assert.Equal("FarmDataManager", farm.SceneObject.Name);
         Assert.Same(DataRoot.Instance!.SceneObject, farm.SceneObject.Parent);
@@ -69,7 +70,8 @@ public sealed class DataPersistenceTests : FrameworkTest, IDisposable
         Host.Frame();
         Assert.False(farm.IsDestroyed);
         Assert.Same(farm, FarmDataManager.Instance);
-        Assert.Equal(0, Store.WriteCount);
+        Assert.Equal(1, Store.WriteCount);
+        Assert.Equal(100, Store.Load<FarmData>("FarmData")!.money);
     }
 
     [Fact]

@@ -32,6 +32,13 @@ internal sealed class DesktopRun : IDisposable
 
     public static DesktopRun Start(string? display, params string[] args) => Start(display, new RunSettings(), args);
 
+    /// <summary>The folder of the desktop build, to run a copy of it.</summary>
+    public static string BuildFolder => Path.GetDirectoryName(DesktopAssembly())!;
+
+    /// <summary>Starts the desktop build at the given path (a copy with changed resources).</summary>
+    public static DesktopRun StartAt(string assembly, string? display, params string[] args) =>
+        Start(display, new RunSettings { Assembly = assembly }, args);
+
     /// <summary>Starts the game under the given system locale (LANG, with nothing overriding it).</summary>
     public static DesktopRun StartIn(string locale, string? display, params string[] args)
     {
@@ -53,7 +60,7 @@ internal sealed class DesktopRun : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(DesktopAssembly());
+        info.ArgumentList.Add(settings.Assembly ?? DesktopAssembly());
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["LANG"] = DefaultLocale;
         info.Environment.Remove("LC_ALL");

@@ -326,7 +326,7 @@ public sealed class CanteenDataTests
     public void Unknown_members_are_ignored_and_absent_ones_keep_their_defaults()
     {
         store.SetRaw("CanteenData",
-            "{\"waiterCount\": 2, \"cookingRobots\": 3, \"otherCanteensLineCustomers\": [[{\"peopleID\": 7}], null], \"otherCanteensLeaveTime\": []}");
+            "{\"waiterCount\": 2, \"employeeList\": null, \"studyFoodList\": null, \"cookingRobots\": 3, \"otherCanteensLineCustomers\": [[{\"peopleID\": 7}], null], \"otherCanteensLeaveTime\": []}");
         RecordHost.Start(store);
 
         Assert.Equal(2, Canteen.waiterCount);

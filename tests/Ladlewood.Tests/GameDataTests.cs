@@ -236,7 +236,7 @@ public sealed class GameDataTests
     [MemberData(nameof(DamagedFiles))]
     public void A_record_that_does_not_read_falls_back_to_its_kept_copy_then_to_defaults(string key, string damaged)
     {
-        store.SetRaw(key, damaged, "{\"restaurantLevel\": 4, \"money\": 3.5, \"waiterCount\": 2}");
+        store.SetRaw(key, damaged, KeptCopy(key));
         RecordHost.Start(store);
         Assert.Equal(key switch { "GameData" => 3.5f, "TilemapData" => 4f, _ => 2f }, Probe(key));
 
@@ -245,6 +245,13 @@ public sealed class GameDataTests
         Assert.Equal(key switch { "GameData" => GameDataDefault.Instance.data.money, "TilemapData" => 1f, _ => 0f }, Probe(key));
         Assert.Single(next.Runtime.Log.Recent, l => l.Contains($"\"{key}\" could not be read", StringComparison.Ordinal));
     }
+
+    private static string KeptCopy(string key) => key switch
+    {
+        "GameData" => "{\"money\": 3.5, \"gold\": 0, \"diamond\": 0}",
+        "TilemapData" => "{\"restaurantLevel\": 4, \"floorArea\": [0, 0, 0, 0], \"decorateTilemapData\": {}, \"chairBackTilemapData\": {}, \"seatData\": {}}",
+        _ => "{\"waiterCount\": 2, \"employeeList\": null, \"studyFoodList\": null}",
+    };
 
     private static float Probe(string key) => key switch
     {

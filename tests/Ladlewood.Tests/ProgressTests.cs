@@ -263,6 +263,31 @@ public sealed class ProgressTests
         AssertNear(new Vector3(1f, 2f, 0f), icon.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rewards_in_flight_are_credited_before_a_background_or_quit_save(bool quit)
+    {
+        var floor = FlightScene();
+        Player.Money = 100f;
+        Player.Gold = 20;
+        floor.Floor.FlyRewardMoney(Vector3.Zero, 5f, null);
+        floor.Floor.FlyRewardGold(Vector3.Zero, 3, null);
+        floor.Host.Step(0.3);
+
+        // A save during play does not cut the flights short.
+        RecordSaving.SaveAll(SaveReason.Timer);
+        Assert.Equal(100f, floor.Host.Store.Load<GameData>(nameof(GameData))!.money);
+
+        if (quit) floor.Host.Quit();
+        else floor.Host.Pause();
+
+        var saved = floor.Host.Store.Load<GameData>(nameof(GameData))!;
+        Assert.Equal((105f, 23), (saved.money, saved.gold));
+        Assert.Equal((105f, 23), (Player.money, Player.gold));
+        Assert.False(floor.Floor.goMoney!.ActiveSelf);
+    }
+
     [Fact]
     public void A_second_flight_of_the_same_icon_lets_the_first_land_and_pay()
     {

@@ -265,19 +265,34 @@ public sealed class TilemapDataTests
     }
 
     [Fact]
-    public void Unknown_members_are_ignored_and_absent_or_empty_ones_take_their_defaults()
+    public void Unknown_members_are_ignored_and_absent_ones_take_their_defaults()
     {
         store.SetRaw("TilemapData",
-            "{\"restaurantLevel\": 3, \"somethingNew\": [1], \"floorArea\": [-8, -8], \"seatData\": {\"1,2\": null}, \"decorateTilemapData\": null, \"shopSkinList\": null}");
+            "{\"restaurantLevel\": 3, \"somethingNew\": [1], \"floorArea\": [-8, -8, 4, 4], \"seatData\": {\"1,2\": {\"1\": 0}}, \"decorateTilemapData\": {}, \"chairBackTilemapData\": {}}");
         RecordHost.Start(store);
 
         Assert.Equal(3, Map.restaurantLevel);
         Assert.Equal(1, Map.expandTimes);
         Assert.Equal("0001", Map.floorSkin);
-        Assert.Equal([-8, -8, 0, 0], Map.floorArea);
-        Assert.Empty(Map.GetDecorateTilemap());
         Assert.Empty(Map.shopSkinList);
-        Map.CheckSitCustomer();
-        Assert.Empty(Map.GetSeatData(new CellPos(1, 2))!);
+        Assert.Equal(0, Map.GetSeatData(new CellPos(1, 2))![1]);
     }
+
+    // A map without its furniture or seats is damage: it must not be rebuilt into the starting restaurant over the kept copy.
+    [Theory]
+    [InlineData("\"floorArea\": [-8, -8, 4, 4], \"seatData\": {}, \"decorateTilemapData\": null, \"chairBackTilemapData\": {}", "TilemapData.decorateTilemapData: missing (null)")]
+    [InlineData("\"floorArea\": [-8, -8, 4, 4], \"seatData\": {\"1,2\": null}, \"decorateTilemapData\": {}, \"chairBackTilemapData\": {}", "TilemapData.seatData[1,2]: missing (null)")]
+    [InlineData("\"floorArea\": [-8, -8], \"seatData\": {}, \"decorateTilemapData\": {}, \"chairBackTilemapData\": {}", "TilemapData.floorArea.Length: 2 is outside 4 to 4")]
+    [InlineData("\"floorArea\": [-8, -8, 4, 4], \"seatData\": {}, \"decorateTilemapData\": {}, \"chairBackTilemapData\": {}, \"shopSkinList\": null", "TilemapData.shopSkinList: missing (null)")]
+    [InlineData("\"floorArea\": [-8, -8, 4, 4], \"decorateTilemapData\": {}, \"chairBackTilemapData\": {}", "TilemapData.seatData: missing")]
+    public void Null_maps_and_short_lists_are_refused_and_the_kept_copy_read(string members, string reason)
+    {
+        const string kept = "{\"restaurantLevel\": 5, \"floorArea\": [-8, -8, 4, 4], \"seatData\": {}, \"decorateTilemapData\": {}, \"chairBackTilemapData\": {}}";
+        store.SetRaw("TilemapData", "{\"restaurantLevel\": 3, " + members + "}", kept);
+        var next = RecordHost.Start(store);
+
+        Assert.Equal(5, Map.restaurantLevel);
+        Assert.Contains(next.Runtime.Log.Recent, l => l.Contains("\"TilemapData\" refused: " + reason, StringComparison.Ordinal));
+    }
+
 }

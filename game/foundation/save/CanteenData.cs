@@ -372,4 +372,53 @@ public sealed class CanteenData : DataBase
 
     /// <summary>The waiting line of computer-run restaurant index (0 to 5).</summary>
     public List<CustomerData> GetOtherCanteenLineCustomers(int index) => otherCanteensLineCustomers![index];
+
+    /// <summary>The largest price factor a record may hold.</summary>
+    public const float MaxFoodRate = 100f;
+
+    /// <summary>
+    /// Lists and maps of this record are made when first used, so they may be absent; what they hold must be there.
+    /// The offline budgets use -1 for "not set yet".
+    /// </summary>
+    public override void CheckRecord(RecordCheck check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        check.Required(nameof(employeeList), nameof(studyFoodList));
+        check.Range(nameof(canteenFoodRate), canteenFoodRate, 0, MaxFoodRate);
+        check.Range(nameof(waiterCount), waiterCount, 0, int.MaxValue);
+        check.Range(nameof(cookerCount), cookerCount, 0, int.MaxValue);
+        check.Range(nameof(cashierCount), cashierCount, 0, int.MaxValue);
+        check.Range(nameof(dailyBaseOfflineTime), dailyBaseOfflineTime, -1, int.MaxValue);
+        check.Range(nameof(dailyBaseOfflineTimeLeaveDay), dailyBaseOfflineTimeLeaveDay, -1, int.MaxValue);
+        check.Range(nameof(payAddupOfflineTime), payAddupOfflineTime, 0, int.MaxValue);
+        check.Range(nameof(orderTimeDay), orderTimeDay, 0, int.MaxValue);
+        Entries(check, nameof(storeIngredientDic), storeIngredientDic?.Values);
+        Entries(check, nameof(storeFoodDic), storeFoodDic?.Values);
+        Entries(check, nameof(wareDic), wareDic?.Values);
+        Entries(check, nameof(sellItemList), sellItemList);
+        Entries(check, nameof(dealRecordList), dealRecordList);
+        Entries(check, nameof(employeeList), employeeList);
+        Entries(check, nameof(employeeApplyList), employeeApplyList);
+        Entries(check, nameof(cookSkillList), cookSkillList);
+        Entries(check, nameof(skillLevelDic), skillLevelDic?.Values);
+        Entries(check, nameof(orderList), orderList);
+        Entries(check, nameof(sitCustomerList), sitCustomerList);
+        Entries(check, nameof(foodCookDic), foodCookDic?.Values);
+        if (itemPriceDic is not null)
+            foreach (var (item, price) in itemPriceDic) check.Range($"{nameof(itemPriceDic)}[{item}]", price, 0, float.MaxValue);
+        if (sellItemList is not null)
+            for (var i = 0; i < sellItemList.Count; i++)
+                if (sellItemList[i] is { } sell) check.Range($"{nameof(sellItemList)}[{i}].price", sell.price, 0, float.MaxValue);
+    }
+
+    private static void Entries<TItem>(RecordCheck check, string field, IEnumerable<TItem?>? items) where TItem : class
+    {
+        if (items is null) return;
+        var i = 0;
+        foreach (var item in items)
+        {
+            if (item is null) check.Fail($"{field}[{i}]", "missing (null)");
+            i++;
+        }
+    }
 }

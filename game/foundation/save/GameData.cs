@@ -113,4 +113,18 @@ public sealed class GameData : DataBase
     public void AddShopLimitBuyList(int value) => GetShopLimitBuyList().Add(value);
 
     public void DeleteShopLimitBuyList() => shopLimitBuyList?.Clear();
+
+    /// <summary>The most money a record may hold; a larger amount is damage, not play.</summary>
+    public const float MaxMoney = 1e12f;
+
+    public override void CheckRecord(RecordCheck check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        check.Required(nameof(money), nameof(gold), nameof(diamond));
+        check.Range(nameof(money), money, 0, MaxMoney);
+        check.Range(nameof(gold), gold, 0, int.MaxValue);
+        check.Range(nameof(diamond), diamond, 0, int.MaxValue);
+        check.Range(nameof(life), life, 0, int.MaxValue);
+        check.Range(nameof(sessionCounter), sessionCounter, 0, int.MaxValue);
+    }
 }

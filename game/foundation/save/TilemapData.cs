@@ -266,4 +266,81 @@ public sealed class TilemapData : DataBase
         wallSkin ??= "0001";
         bulBoardSkin ??= "0001";
     }
+
+    /// <summary>Levels of the restaurant and its facilities run from 1 to this.</summary>
+    public const int MaxLevel = 1000;
+
+    /// <summary>How far from the floor's corner a cell may lie.</summary>
+    public const int MaxCellReach = 1000;
+
+    /// <summary>
+    /// The furniture layers, seats and timed jobs are always written; a record without them is damage, never a
+    /// restaurant to be rebuilt from the starting layout.
+    /// </summary>
+    public override void CheckRecord(RecordCheck check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        check.Required(nameof(restaurantLevel), nameof(floorArea), nameof(decorateTilemapData), nameof(chairBackTilemapData), nameof(seatData));
+        check.Present(nameof(floorArea), floorArea);
+        if (floorArea is not null)
+        {
+            check.Range(nameof(floorArea) + ".Length", floorArea.Length, 4, 4);
+            if (floorArea.Length == 4)
+            {
+                check.Range(nameof(floorArea) + "[0]", floorArea[0], -MaxCellReach, MaxCellReach);
+                check.Range(nameof(floorArea) + "[1]", floorArea[1], -MaxCellReach, MaxCellReach);
+                check.Range(nameof(floorArea) + "[2]", floorArea[2], 0, MaxCellReach);
+                check.Range(nameof(floorArea) + "[3]", floorArea[3], 0, MaxCellReach);
+            }
+        }
+        CheckLayer(check, nameof(decorateTilemapData), decorateTilemapData);
+        CheckLayer(check, nameof(chairBackTilemapData), chairBackTilemapData);
+        check.Present(nameof(seatData), seatData);
+        if (seatData is not null)
+            foreach (var (table, chairs) in seatData)
+            {
+                var field = $"{nameof(seatData)}[{CellMapJsonConverter<int>.FormatCell(table)}]";
+                check.Present(field, chairs);
+                if (chairs is null) continue;
+                foreach (var (chair, customer) in chairs)
+                {
+                    check.Range($"{field} chair", chair, 1, 4);
+                    check.Range($"{field}[{chair}]", customer, 0, int.MaxValue);
+                }
+            }
+        check.Present(nameof(upgradeList), upgradeList);
+        check.Present(nameof(shopSkinList), shopSkinList);
+        check.Present(nameof(achievementReward), achievementReward);
+        check.Range(nameof(restaurantLevel), restaurantLevel, 1, MaxLevel);
+        check.Range(nameof(restaurantExp), restaurantExp, 0, int.MaxValue);
+        check.Range(nameof(floorLevel), floorLevel, 1, MaxLevel);
+        check.Range(nameof(wallLevel), wallLevel, 1, MaxLevel);
+        check.Range(nameof(bulBoardLevel), bulBoardLevel, 1, MaxLevel);
+        check.Range(nameof(expandTimes), expandTimes, 0, MaxLevel);
+        check.NotEmpty(nameof(floorSkin), floorSkin);
+        check.NotEmpty(nameof(wallSkin), wallSkin);
+        check.NotEmpty(nameof(bulBoardSkin), bulBoardSkin);
+        check.Range(nameof(guideStep), guideStep, 0, int.MaxValue);
+        check.Range(nameof(dialogueStep), dialogueStep, 0, int.MaxValue);
+        check.Range(nameof(cookFoodCount), cookFoodCount, 0, int.MaxValue);
+        // The story writes the step before the first one as the claimed reward: -1 is "none yet".
+        check.Range(nameof(mainTaskReward), mainTaskReward, -1, int.MaxValue);
+        check.Range(nameof(taskCompleteIndex), taskCompleteIndex, 0, int.MaxValue);
+        check.Range(nameof(freeRewardProgress), freeRewardProgress, 0, int.MaxValue);
+        check.Range(nameof(todayIncome) + ".income", todayIncome.income, 0, double.MaxValue);
+        check.Range(nameof(totalIncome), totalIncome, 0, double.MaxValue);
+        check.Range(nameof(totalGold), totalGold, 0, double.MaxValue);
+    }
+
+    private static void CheckLayer(RecordCheck check, string field, OrderedDictionary<CellPos, (string name, int level)>? layer)
+    {
+        check.Present(field, layer);
+        if (layer is null) return;
+        foreach (var (cell, tile) in layer)
+        {
+            var at = $"{field}[{CellMapJsonConverter<int>.FormatCell(cell)}]";
+            check.NotEmpty(at + ".name", tile.name);
+            check.Range(at + ".level", tile.level, 0, MaxLevel);
+        }
+    }
 }
