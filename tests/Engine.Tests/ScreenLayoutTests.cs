@@ -65,11 +65,59 @@ public class ScreenLayoutTests
         button.AddComponent<Button>();
         var caption = UiBuild.At(button.SceneObject, "Caption", 0, 0, 200, 60).AddComponent<Label>();
         caption.Text = "Market";
+        // A line crossing the caption out is the caption's own.
+        UiBuild.Image(caption.SceneObject, "Strike", 0, 28, 200, 4);
         UiBuild.Image(canvas.SceneObject, "Over", 50, 0, 100, 60);
         host.Frame();
 
         var faults = ScreenLayout.CoveredLabels([canvas.SceneObject]);
 
         Assert.Equal(["Canvas/Over covers the label Canvas/Button/Caption (\"Market\")"], faults);
+    }
+
+    [Theory]
+    // A list 300 wide scrolling 900 of content through a 300 high window at the bottom of the screen.
+    [InlineData(true, false, 10, 280, null)]
+    [InlineData(true, false, 10, 600, null)]
+    [InlineData(true, true, 10, 600, null)]
+    [InlineData(true, false, 250, 600, "runs out of its viewport across the scroll")]
+    [InlineData(true, false, 10, 950, "cannot be scrolled into its viewport")]
+    [InlineData(false, true, 10, 600, "runs out of its viewport across the scroll")]
+    public void What_a_masked_scroll_view_holds_is_judged_where_scrolling_brings_it(bool vertical, bool horizontal, float x, float y, string? fault)
+    {
+        var host = new HeadlessHost();
+        var canvas = UiBuild.Canvas();
+        var screen = host.Runtime.Screen;
+        var view = UiBuild.Image(canvas.SceneObject, "view", 0, screen.Height - 300, 300, 300);
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        (scroll.Vertical, scroll.Horizontal) = (vertical, horizontal);
+        var content = UiBuild.At(view.SceneObject, "content", 0, 0, horizontal ? 600 : 300, 900);
+        scroll.Content = content;
+        var item = UiBuild.Button(content.SceneObject, "item", x, y, 100, 50);
+        var caption = UiBuild.At(item.SceneObject, "Caption", 0, 0, 100, 50).AddComponent<Label>();
+        caption.Text = "Buy";
+        host.Frame();
+
+        var faults = ScreenLayout.Faults(canvas.SceneObject);
+
+        if (fault is null) Assert.Empty(faults);
+        else Assert.Contains(faults, f => f.StartsWith("Canvas/view/content/item:", StringComparison.Ordinal) && f.Contains(fault, StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, f => f.Contains("off the screen", StringComparison.Ordinal) || f.Contains("leaves the screen", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Outside_a_scroll_view_a_mask_does_not_excuse_what_leaves_the_screen()
+    {
+        var host = new HeadlessHost();
+        var canvas = UiBuild.Canvas();
+        var screen = host.Runtime.Screen;
+        var panel = UiBuild.Image(canvas.SceneObject, "panel", 0, screen.Height - 100, 300, 200);
+        panel.AddComponent<RectMask>();
+        var caption = UiBuild.At(panel.SceneObject, "Caption", 0, 80, 100, 40).AddComponent<Label>();
+        caption.Text = "Buy";
+        host.Frame();
+
+        Assert.Contains(ScreenLayout.Faults(canvas.SceneObject), f => f.StartsWith("Canvas/panel/Caption:", StringComparison.Ordinal) && f.Contains("off the screen", StringComparison.Ordinal));
     }
 }

@@ -42,6 +42,8 @@ internal static class LayoutCheck
         [nameof(UIMessageBox)] = p => ((UIMessageBox)p).SetInfo(Pick("提示", "Tips"),
             Pick("违约惩罚:25分钟内不可接单,是否放弃？", "Penalty for breach of contract: You can't take orders within 25 minutes, do you give up?"),
             MessageBoxType.Confirm, Pick("确定", "YES"), Pick("取消", "NO"), true),
+        // The richest normal good, with every icon the chest can throw for it.
+        [nameof(RewardPanel)] = p => ((RewardPanel)p).Chest!.OnShopItemClick(ShopGoods.Normal, RichestNormalGood(), 1),
         [nameof(TipsPanel)] = p => ((TipsPanel)p).ShowTips(1),
         [nameof(Tips)] = p => ((Tips)p).ShowTips(23, ""),
         [nameof(UIRecordPanel)] = p =>
@@ -56,6 +58,21 @@ internal static class LayoutCheck
             report.diamondCount = 99_999_999;
             report.goldCount = 99_999_999;
             report.SetInfo();
+        },
+    };
+
+    /// <summary>
+    /// Brings a shown popup, by its class name, to the state a player reads and leaves, after its opening played.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Action<HeadlessHost, PopupBase>> Prepare = new Dictionary<string, Action<HeadlessHost, PopupBase>>
+    {
+        // The chest shows its rewards and takes the closing tap only once a tap opened it and the reveal ended.
+        [nameof(RewardPanel)] = (host, p) =>
+        {
+            var chest = ((RewardPanel)p).Chest!;
+            host.Tap(new System.Numerics.Vector2(host.Runtime.Screen.Width / 2f, host.Runtime.Screen.Height / 2f));
+            for (var i = 0; i < 40 && !chest.isEnd; i++) host.Step(0.1);
+            Xunit.Assert.True(chest.isEnd, "the reward chest never finished its reveal");
         },
     };
 
@@ -96,6 +113,7 @@ internal static class LayoutCheck
         host.Frame();
         if (Contents.TryGetValue(popupClass, out var fill)) fill(popup);
         host.Step(0.5);
+        if (Prepare.TryGetValue(popupClass, out var prepare)) prepare(host, popup);
         return popup;
     }
 
@@ -153,6 +171,13 @@ internal static class LayoutCheck
     {
         var tables = DataManager.Instance!;
         return tables.Cookbooks.Values.MaxBy(c => CanteenUtils.GetFoodName(tables.Foods[c.FoodId]).Length)!.ID;
+    }
+
+    /// <summary>The normal good with the most money and diamonds.</summary>
+    public static int RichestNormalGood()
+    {
+        var count = ShopPanelSettings.Instance.normalGoodsList.Count;
+        return Enumerable.Range(0, count).MaxBy(i => ShopGoods.Find(ShopGoods.Normal, i) is { } g ? (double)g.Money + g.Diamond : -1);
     }
 
     private static string Pick(string chinese, string english) => EngineRuntime.Current.Localization.Pick(chinese, english);

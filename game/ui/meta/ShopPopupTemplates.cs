@@ -144,7 +144,8 @@ public static class ShopPopupTemplates
         offer.diamondCount = UiBuild.Label(card, "DiamondCount", "", new Vector2(70, -6), new Vector2(150, 36), 26, Cream);
         var oldSign = UiBuild.Image(card, "OldSign", ShopArt.Yuan, new Vector2(-50, -58), new Vector2(28, 28));
         offer.oldPrice = UiBuild.Label(card, "OldPrice", "", new Vector2(10, -58), new Vector2(110, 32), 24, Strike);
-        UiBuild.Image(card, "Strike", StartupArt.OrangeButton(100, 4), new Vector2(0, -58), new Vector2(120, 4)).Color = Strike;
+        // The strike belongs to the old price it crosses out.
+        UiBuild.Image(offer.oldPrice.SceneObject, "Strike", StartupArt.OrangeButton(100, 4), new Vector2(-10, 0), new Vector2(120, 4)).Color = Strike;
         var buy = UiBuild.Button(card, "BuyButton", StartupArt.GreenButton(240, 80), new Vector2(0, -130), new Vector2(240, 80), "", 30, out var price);
         buy.OnClick.AddListener(offer.OnBuyClick);
         var sign = UiBuild.Image(buy.SceneObject, "Sign", ShopArt.Yuan, new Vector2(-70, 0), new Vector2(36, 36));
@@ -319,7 +320,8 @@ public static class ShopPopupTemplates
         popup.rewardIcons = [money, diamond, noAd];
         popup.originalPriceIcon = UiBuild.Image(panel, "OldSign", ShopArt.Yuan, new Vector2(-70, -80), new Vector2(32, 32));
         popup.originalPrice = UiBuild.Label(panel, "OldPrice", "", new Vector2(10, -80), new Vector2(130, 40), 30, Strike);
-        UiBuild.Image(panel, "Strike", StartupArt.OrangeButton(100, 4), new Vector2(0, -80), new Vector2(150, 4)).Color = Strike;
+        // The strike belongs to the old price it crosses out.
+        UiBuild.Image(popup.originalPrice.SceneObject, "Strike", StartupArt.OrangeButton(100, 4), new Vector2(-10, 0), new Vector2(150, 4)).Color = Strike;
         var buy = UiBuild.Button(panel, "BuyButton", StartupArt.GreenButton(280, 96), new Vector2(0, -200), new Vector2(280, 96), "", 36, out var price);
         buy.OnClick.AddListener(popup.OnBuyClick);
         popup.priceIcon = UiBuild.Image(buy.SceneObject, "Sign", ShopArt.Yuan, new Vector2(-80, 0), new Vector2(40, 40));

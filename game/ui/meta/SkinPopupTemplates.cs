@@ -148,12 +148,13 @@ public static class SkinPopupTemplates
         var bg = UiBuild.Image(o, "Bg", StartupArt.PaperPanel((int)KindCell.X, (int)KindCell.Y), Vector2.Zero, KindCell, raycast: true);
         bg.SceneObject.AddComponent<Button>().TargetGraphic = bg;
         UiBuild.Image(o, "Head", null, new Vector2(-250, 0), new Vector2(76, 76));
+        // The lock greys the picture only and draws under the texts, so a locked cell stays readable.
+        var mask = UiBuild.Image(o, "Mask", null, new Vector2(-250, 0), new Vector2(76, 76));
+        mask.Color = Veil;
+        UiBuild.Image(mask.SceneObject, "lock", HudArt.Lock, Vector2.Zero, new Vector2(44, 44));
         Tag(o, "Floor", words.Pick("地板", "Floor"), new Vector2(-250, -28), new Vector2(72, 28), StartupArt.OrangeButton(72, 28)).SetActive(false);
         UiBuild.Label(o, "Name", "", new Vector2(20, 0), new Vector2(400, 44), 28, Ink, TextAnchor.MiddleLeft);
         UiBuild.Label(o, "Go", ">", new Vector2(270, 0), new Vector2(40, 44), 30, Ink);
-        var mask = UiBuild.Image(o, "Mask", null, Vector2.Zero, KindCell);
-        mask.Color = Veil;
-        UiBuild.Image(mask.SceneObject, "lock", HudArt.Lock, new Vector2(270, 0), new Vector2(44, 44));
         return o;
     }
 
