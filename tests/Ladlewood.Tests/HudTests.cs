@@ -296,4 +296,13 @@ public sealed class HudTests
             Assert.False(group.Intersect(shown) is { Width: > 1f, Height: > 1f }, $"the bubble at {shown} lies under {side.Name}");
         }
     }
+
+    [Fact]
+    public void The_offline_button_opens_the_offline_report()
+    {
+        var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m), withPopups: true);
+        UICanteenMenu.Instance!.OnClickOffline();
+        floor.Host.Frame();
+        Assert.True(ShopBench.Showing<UIRecordPanel>());
+    }
 }

@@ -92,7 +92,7 @@ public sealed partial class UICanteenMenu
     public void OnClickOffline()
     {
         TrackHelper.FunctionTrigger("offline");
-        LateBound.Invoke(LateBound.ShowDialog("UIRecordPanel"), "SetInfo");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIRecordPanel>()?.SetInfo();
         HideMoveTarget();
     }
 
