@@ -93,10 +93,14 @@ public static class CommonPopupTemplates
         return o;
     }
 
-    /// <summary>The popup's root: a dim veil over the screen that takes the taps meant for what lies beneath.</summary>
-    private static SceneObject Backdrop(string name, SceneObject? parent)
+    /// <summary>
+    /// The popup's root: a dim veil over the screen that takes the taps meant for what lies beneath. Built asleep when
+    /// asked, so that the popup wakes and shows only once every part of it is in place.
+    /// </summary>
+    internal static SceneObject Backdrop(string name, SceneObject? parent, bool asleep = false)
     {
         var o = new SceneObject(name, parent);
+        if (asleep) o.SetActive(false);
         RectTransform.Of(o).Stretch();
         o.AddComponent<Image>().Color = Dim;
         o.AddComponent<CanvasGroup>();
@@ -104,9 +108,10 @@ public static class CommonPopupTemplates
         return o;
     }
 
-    private static Button CloseButton(SceneObject panel, Vector2 at)
+    /// <summary>The round close button of a popup's panel.</summary>
+    internal static Button CloseButton(SceneObject panel, Vector2 at, string name = "BtnClose")
     {
-        var image = UiBuild.Image(panel, "BtnClose", StartupArt.CloseButton, at, new Vector2(72, 72), raycast: true);
+        var image = UiBuild.Image(panel, name, StartupArt.CloseButton, at, new Vector2(72, 72), raycast: true);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;

@@ -11,7 +11,6 @@ public static class ManagementPopupTemplates
 {
     private static readonly Color32 Ink = new(92, 58, 36);
     private static readonly Color32 Hint = new(196, 64, 40);
-    private static readonly Color32 Dim = new(0, 0, 0, 140);
 
     public static void Register(EngineRuntime runtime)
     {
@@ -75,14 +74,5 @@ public static class ManagementPopupTemplates
         label.BestFitMinSize = smallest;
     }
 
-    /// <summary>The popup's root: a dim veil over the screen that takes the taps meant for what lies beneath.</summary>
-    private static SceneObject Backdrop(string name, SceneObject? parent)
-    {
-        var o = new SceneObject(name, parent);
-        RectTransform.Of(o).Stretch();
-        o.AddComponent<Image>().Color = Dim;
-        o.AddComponent<CanvasGroup>();
-        AnimatorUtil.AddPopupStates(o, CommonPopupTemplates.OpenSeconds);
-        return o;
-    }
+    private static SceneObject Backdrop(string name, SceneObject? parent) => CommonPopupTemplates.Backdrop(name, parent);
 }

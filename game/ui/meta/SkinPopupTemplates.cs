@@ -12,7 +12,6 @@ public static class SkinPopupTemplates
     public const string PickerCellTemplate = nameof(UISkinItem);
 
     private static readonly Color32 Ink = new(92, 58, 36);
-    private static readonly Color32 Dim = new(0, 0, 0, 140);
     private static readonly Color32 Veil = new(40, 30, 28, 150);
     private static readonly Color32 Frame = new(255, 200, 60, 200);
     private static readonly Color32 Using = new(70, 160, 80);
@@ -235,23 +234,8 @@ public static class SkinPopupTemplates
     private static SceneObject Panel(SceneObject o, Vector2 at, Vector2 size) =>
         UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)size.X, (int)size.Y), at, size, raycast: true).SceneObject;
 
-    private static void CloseButton(SceneObject root, PopupBase popup, Vector2 at)
-    {
-        var image = UiBuild.Image(root, "btnClose", StartupArt.CloseButton, at, new Vector2(72, 72), raycast: true);
-        var close = image.SceneObject.AddComponent<Button>();
-        close.TargetGraphic = image;
-        close.OnClick.AddListener(popup.ClickClose);
-    }
+    private static void CloseButton(SceneObject root, PopupBase popup, Vector2 at) =>
+        CommonPopupTemplates.CloseButton(root, at, "btnClose").OnClick.AddListener(popup.ClickClose);
 
-    private static SceneObject Backdrop(string name, SceneObject? parent)
-    {
-        var o = new SceneObject(name, parent);
-        // Built asleep: the popup wakes and shows only once every part of it is in place.
-        o.SetActive(false);
-        RectTransform.Of(o).Stretch();
-        o.AddComponent<Image>().Color = Dim;
-        o.AddComponent<CanvasGroup>();
-        AnimatorUtil.AddPopupStates(o, CommonPopupTemplates.OpenSeconds);
-        return o;
-    }
+    private static SceneObject Backdrop(string name, SceneObject? parent) => CommonPopupTemplates.Backdrop(name, parent, asleep: true);
 }

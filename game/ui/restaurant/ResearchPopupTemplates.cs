@@ -213,23 +213,8 @@ public static class ResearchPopupTemplates
         return group;
     }
 
-    private static void CloseButton(SceneObject root, PopupBase popup, Vector2 at)
-    {
-        var image = UiBuild.Image(root, "btnClose", StartupArt.CloseButton, at, new Vector2(72, 72), raycast: true);
-        var close = image.SceneObject.AddComponent<Button>();
-        close.TargetGraphic = image;
-        close.OnClick.AddListener(popup.ClickClose);
-    }
+    private static void CloseButton(SceneObject root, PopupBase popup, Vector2 at) =>
+        CommonPopupTemplates.CloseButton(root, at, "btnClose").OnClick.AddListener(popup.ClickClose);
 
-    private static SceneObject Backdrop(string name, SceneObject? parent)
-    {
-        var o = new SceneObject(name, parent);
-        // Built asleep: the popup wakes and shows only once every part of it is in place.
-        o.SetActive(false);
-        RectTransform.Of(o).Stretch();
-        o.AddComponent<Image>().Color = Dim;
-        o.AddComponent<CanvasGroup>();
-        AnimatorUtil.AddPopupStates(o, CommonPopupTemplates.OpenSeconds);
-        return o;
-    }
+    private static SceneObject Backdrop(string name, SceneObject? parent) => CommonPopupTemplates.Backdrop(name, parent, asleep: true);
 }
