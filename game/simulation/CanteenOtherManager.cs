@@ -331,19 +331,25 @@ public sealed class CanteenOtherManager : FixtureSingleton<CanteenOtherManager>
         head.UpdateState(CustomerState.GoSeat);
     }
 
-    /// <summary>A meal wave queues twice the player's own tables as arrivals.</summary>
+    /// <summary>During a visit, a meal wave queues twice the player's own tables as arrivals.</summary>
     public void OnNotifyMealWave()
     {
+        if (!Showing) return;
         var tables = UserData.tilemapData.GetSeatData().Count;
         for (var i = 0; i < 2 * tables; i++) CreateRangeCutomer();
     }
 
-    /// <summary>Every full minute one more arrival is queued.</summary>
-    public void OnNotifyMinuteIntegral() => CreateRangeCutomer();
+    /// <summary>During a visit, every full minute one more arrival is queued.</summary>
+    public void OnNotifyMinuteIntegral()
+    {
+        if (Showing) CreateRangeCutomer();
+    }
 
     /// <summary>The release: one pending arrival joins the visit every two ticks.</summary>
     public void OnNotifySecondPass()
     {
+        // Only while a visit is on: after the way home nothing of a visit may come back to life.
+        if (!Showing) return;
         var before = checkCreateDelta--;
         if (before > 1) return;
         checkCreateDelta = ReleaseTicks;

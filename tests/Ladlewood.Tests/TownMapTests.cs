@@ -170,6 +170,41 @@ public sealed class TownMapSceneTests
         Assert.Equal(0, Active<AIPeople>(town.Host.Runtime, p => p.isOtherCanteen));
     }
 
+    [Fact]
+    public void Going_home_mid_visit_with_arrivals_walking_and_the_persuasion_open_leaves_nothing_of_the_visit()
+    {
+        var town = new Town();
+        town.Open();
+        town.Enter(6);
+        // Arrivals released and on their way to the door, dishes on the visited tables.
+        for (var i = 0; i < 6; i++) town.Visit.CreateRangeCutomer();
+        town.Host.Step(8);
+        Assert.Contains(town.Visit.customerList, c => c.isMoveing);
+        Waiting(town).OnClickPeople();
+        Assert.True(Shown<UICatchCustomer>(town.Host.Runtime));
+        var visitors = town.Visit.customerList.Concat<AIPeople>(town.Visit.waiterList).Concat(town.Visit.cookerList).Concat(town.Visit.cashierList).ToList();
+        var dishes = town.Visit.TableDishesList.Values.ToList();
+
+        town.Map.OnClickBackToSelf();
+        town.Host.Step(2.5);
+
+        Assert.False(Shown<UICatchCustomer>(town.Host.Runtime));
+        // Back in the pool, or already handed out again to the player's own restaurant.
+        Assert.All(visitors, p => Assert.False(p.SceneObject.ActiveInHierarchy && p.isOtherCanteen));
+        Assert.All(dishes, d => Assert.False(d.SceneObject.ActiveInHierarchy));
+        Assert.Equal(0, Active<AIPeople>(town.Host.Runtime, p => p.isOtherCanteen));
+        Assert.Empty(town.Visit.customerLineList);
+        Assert.Empty(town.Visit.sitCustomers);
+        Assert.Empty(town.Visit.TableDishesList);
+        Assert.Empty(OtherPlayerManager.Instance!.seatData);
+        Assert.Empty(OtherPlayerManager.Instance.machineList);
+        // The player's own restaurant is drawn and peopled again.
+        Assert.NotEmpty(UserData.tilemapData.GetSeatData());
+        Assert.All(town.Floor.waiterList, w => Assert.True(w.SceneObject.ActiveInHierarchy));
+        town.Host.Step(5);
+        Assert.Equal(0, Active<AIPeople>(town.Host.Runtime, p => p.isOtherCanteen));
+    }
+
     [Theory]
     [InlineData(8f, true)]
     [InlineData(11f, false)]
