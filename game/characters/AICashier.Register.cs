@@ -98,7 +98,12 @@ public partial class AICashier
                     customer.UpdateState(CustomerState.WaitIngredient);
                 }
             }
-            // A visited restaurant's kitchen is not part of this build; its orders go nowhere.
+            else if (isOtherCanteen && CanteenOtherManager.Instance is { } visit)
+            {
+                // A visited kitchen never runs short: no stock is tested or spent.
+                visit.AddCashierOrder(customer);
+                customer.UpdateState(CustomerState.WaitOffer);
+            }
             if (customer.serveWaiter.IsAlive()) customer.serveWaiter!.CheckServeState();
         }
         targetMachine?.UpdateState(MachineState.Free);

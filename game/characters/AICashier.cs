@@ -90,8 +90,11 @@ public partial class AICashier : AIEmployee
     }
 
     /// <summary>Free while orders wait at the register, else back to the home cell.</summary>
-    public virtual void CheckServeState() =>
-        UpdateState(Restaurant?.waiterOrderList.Count > 0 ? CashierState.Free : CashierState.Original);
+    public virtual void CheckServeState()
+    {
+        var waiting = isOtherCanteen ? CanteenOtherManager.Instance?.waiterOrderList.Count : Restaurant?.waiterOrderList.Count;
+        UpdateState(waiting > 0 ? CashierState.Free : CashierState.Original);
+    }
 
     /// <summary>The order's customer is still there: active, and neither going out nor leaving.</summary>
     public bool CheckCustomerValid() =>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Engine;
 using Engine.TileMaps;
 using QuarnFramework;
@@ -18,7 +17,6 @@ public partial class AICooker : AIEmployee
     /// <summary>How long a finished dish stays on its machine before the cook takes it.</summary>
     public const float SendSeconds = 0.2f;
 
-    private const string VisitedManagerClass = "CanteenOtherManager";
 
     public CookerState curState = CookerState.Free;
 
@@ -255,23 +253,12 @@ public partial class AICooker : AIEmployee
     }
 
     private bool NeedServe() =>
-        isOtherCanteen ? VisitedCall("IsCookerNeedServe") is true : Floor?.IsCookerNeedServe() == true;
+        isOtherCanteen ? CanteenOtherManager.Instance?.IsCookerNeedServe() == true : Floor?.IsCookerNeedServe() == true;
 
     private void AddCookOffer(OrderFoodInfo dish)
     {
-        if (isOtherCanteen) VisitedCall("AddCookOffer", dish);
+        if (isOtherCanteen) CanteenOtherManager.Instance?.AddCookOffer(dish);
         else Floor?.AddCookOffer(dish);
-    }
-
-    // The visited restaurant's manager is built with the town map; until it is there a visited cook serves nobody.
-    private static object? VisitedCall(string method, params object?[] args)
-    {
-        var type = LateBound.FindClass(VisitedManagerClass, typeof(Behaviour));
-        var manager = type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)?.GetValue(null);
-        if (manager is not Behaviour alive || !alive.IsAlive()) return null;
-        var call = type!.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .FirstOrDefault(m => m.Name == method && m.GetParameters().Length == args.Length);
-        return call?.Invoke(alive, BindingFlags.DoNotWrapExceptions, null, args, null);
     }
 
 

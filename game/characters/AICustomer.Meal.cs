@@ -58,8 +58,9 @@ public partial class AICustomer
         orderDefines.Clear();
         if (isOtherCanteen)
         {
-            var dishCount = DataManager.Instance?.FoodCount ?? 0;
-            if (dishCount > 0) yield return OrderDishes(() => Runtime.Random.Range(1, dishCount + 1));
+            // Only dishes the visited kitchen has a machine for: any other would hold its cook at the pass for good.
+            var cookable = Visit?.CookableFoods() ?? [];
+            if (cookable.Count > 0) yield return OrderDishes(() => cookable[Runtime.Random.Range(0, cookable.Count)]);
             else FinishOrdering();
             yield break;
         }
@@ -143,8 +144,9 @@ public partial class AICustomer
     private void PutDishOnTable()
     {
         var index = orderFoodCount - 1;
-        if (index < 0 || index >= orderDefines.Count || Restaurant is not { } floor) return;
-        var dishes = floor.TableDishesList;
+        if (index < 0 || index >= orderDefines.Count || canteenManager is not { } floor) return;
+        var dishes = isOtherCanteen ? Visit?.TableDishesList : Restaurant?.TableDishesList;
+        if (dishes is null) return;
         if (!dishes.TryGetValue(tablePos, out var display) || !display.IsAlive())
         {
             display = floor.GetPooledObject(CanteenManager.TableDishesPool)?.GetComponent<TableDishes>();
@@ -154,13 +156,14 @@ public partial class AICustomer
         }
         display.isLeft = chairIndex is 1 or 2;
         display.ShowDishes(chairIndex, orderDefines[index].ID + 1, orderFoodCount % 2 == 0);
-        if (floor.isOtherCanteenShow) display.SceneObject.SetActive(false);
+        if (!isOtherCanteen && floor.isOtherCanteenShow) display.SceneObject.SetActive(false);
     }
 
     private IEnumerator FinishEat()
     {
         yield return new WaitForSeconds(AskPayDelay);
-        Restaurant?.AddPayCustomer(this);
+        if (isOtherCanteen) Visit?.AddPayCustomer(this);
+        else Restaurant?.AddPayCustomer(this);
         if (!isOtherCanteen) ShowPayMoney(true);
     }
 
@@ -172,6 +175,12 @@ public partial class AICustomer
     {
         ShowPayMoney(false);
         if (Quality > 3) ShowBonusEffect(true);
+        if (isOtherCanteen)
+        {
+            // A visited restaurant's takings are its own: the player gets nothing from them.
+            AfterPay();
+            return;
+        }
         var money = BillOf(orderDefines);
         var game = UserData.gameData;
         var restaurantLevel = UserData.tilemapData.restaurantLevel;
@@ -210,14 +219,14 @@ public partial class AICustomer
     {
         // A customer sent away while asking to pay takes its bill with it.
         ShowPayMoney(false);
-        var floor = Restaurant;
-        if (floor is not null && floor.TableDishesList.TryGetValue(tablePos, out var display))
+        var tableDishes = isOtherCanteen ? Visit?.TableDishesList : Restaurant?.TableDishesList;
+        if (tableDishes is not null && tableDishes.TryGetValue(tablePos, out var display))
         {
             if (display.IsAlive()) display.CleanDishes(chairIndex);
             if (!display.IsAlive() || display.CheckRecycle())
             {
                 PoolMgrExternal.Recycle(display);
-                floor.TableDishesList.Remove(tablePos);
+                tableDishes.Remove(tablePos);
             }
         }
 
@@ -238,7 +247,8 @@ public partial class AICustomer
         SitPoseOff();
 
         yield return new WaitForSeconds(SeatReleaseDelay);
-        Restaurant?.OnCustomerLeave(tablePos, chairIndex, peopleId);
+        if (isOtherCanteen) Visit?.OnCustomerLeave(tablePos, chairIndex, peopleId);
+        else Restaurant?.OnCustomerLeave(tablePos, chairIndex, peopleId);
         yield return waitMotionStopAndFindSuccess;
         UpdateState(CustomerState.Leave);
     }

@@ -44,8 +44,7 @@ public partial class AICustomer
     public override void OnClickPeople()
     {
         if (!isOtherCanteen || curState != CustomerState.Come || !isInLine || isMoveing) return;
-        var popup = LateBound.ShowDialog(CatchCustomerPopup);
-        if (popup is not null) LateBound.Invoke(popup, "SetInfo", this);
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UICatchCustomer>()?.SetInfo(this);
     }
 
     private void DrawPatience()
@@ -232,6 +231,16 @@ public partial class AICustomer
     // The seat is taken when the walk to it begins, so the next seat choice already sees it as taken.
     private void WriteSeatRecords()
     {
+        if (isOtherCanteen)
+        {
+            // A visit keeps its seats on the visited map only; nothing of it reaches the player's records.
+            if (Visit is not { } visit) return;
+            peopleId = visit.CreateSitCustomerUniqueId();
+            OtherPlayerManager.Instance?.AddSeatData(tablePos, chairIndex, peopleId);
+            visit.sitCustomers[peopleId] = this;
+            visit.AddCustomerToTable(this);
+            return;
+        }
         if (Restaurant is not { } floor) return;
         peopleId = floor.CreateSitCustomerUniqueId();
         UserData.tilemapData.AddSeatData(tablePos, chairIndex, peopleId);
@@ -244,7 +253,8 @@ public partial class AICustomer
     {
         StopSearchAndMove();
         FaceTable();
-        Restaurant?.customerOrderList.Add(this);
+        if (isOtherCanteen) Visit?.customerOrderList.Add(this);
+        else Restaurant?.customerOrderList.Add(this);
     }
 
     // Faces the table from the chair (turning plays the seated idle), lifted by the chair's offset.

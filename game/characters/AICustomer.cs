@@ -125,7 +125,10 @@ public partial class AICustomer : AIPeople
     // build, so a visited customer finds none and its queue, seat and bill steps do nothing.
     private CanteenManager? Restaurant => isOtherCanteen ? null : CanteenManager.Instance;
 
-    private List<AICustomer>? LineList => Restaurant?.customerLineList;
+    // The visited restaurant a customer of a visit belongs to; none for the player's own.
+    private CanteenOtherManager? Visit => isOtherCanteen ? CanteenOtherManager.Instance : null;
+
+    private List<AICustomer>? LineList => isOtherCanteen ? Visit?.customerLineList : Restaurant?.customerLineList;
 
     private static CustomerDefine? DefineOf(int level)
     {
@@ -371,7 +374,11 @@ public partial class AICustomer : AIPeople
         uiLevelBar = null;
         // The overlays went back with the customer; a kept reference would reach an icon handed to someone else.
         uiPayMoney = null;
-        if (isOtherCanteen) return;
+        if (isOtherCanteen)
+        {
+            CanteenOtherManager.Instance?.customerList.Remove(this);
+            return;
+        }
         if (canteenManager is not { } floor) return;
         if (floor.customerList.Remove(this)) return;
         if (floor.freeWalkList.Remove(this)) return;

@@ -120,7 +120,8 @@ public partial class AIWaiter
         }
         var customer = serveCustomer!;
         UpdateState(WaiterState.WaitCashier);
-        floor?.AddWaiterOrder(customer);
+        if (isOtherCanteen) CanteenOtherManager.Instance?.AddWaiterOrder(customer);
+        else floor?.AddWaiterOrder(customer);
     }
 
     private IEnumerator GoFoodPointCor()

@@ -110,8 +110,11 @@ public partial class AIWaiter : AIEmployee
     }
 
     /// <summary>Free when the restaurant has waiter work pending, else back to the home cell.</summary>
-    public virtual void CheckServeState() =>
-        UpdateState(Restaurant?.IsWaiterNeedServe() == true ? WaiterState.Free : WaiterState.Original);
+    public virtual void CheckServeState()
+    {
+        var needed = isOtherCanteen ? CanteenOtherManager.Instance?.IsWaiterNeedServe() : Restaurant?.IsWaiterNeedServe();
+        UpdateState(needed == true ? WaiterState.Free : WaiterState.Original);
+    }
 
     /// <summary>The job's customer is still there: active, and neither going out nor leaving.</summary>
     public bool CheckCustomerValid() =>

@@ -102,6 +102,7 @@ public static class RestaurantScene
         map.floorArea = BaseRoom;
         // The timed jobs resume while the controller draws the saved restaurant.
         map.LoadingList = LoadingList.Create(runtime);
+        map.BigMap = TownMapLayout.Create(runtime);
         controllerObject.SetActive(true);
 
         // The running restaurant's managers belong to this scene: each entry from the home menu builds fresh ones.
@@ -116,6 +117,7 @@ public static class RestaurantScene
         SceneManager<CookingManager>(runtime);
         SceneManager<MarketManager>(runtime);
         SceneManager<CanteenManager>(runtime);
+        SceneManager<CanteenOtherManager>(runtime);
         DebugPanelKey.Create(runtime);
         RestaurantMusic(runtime);
 

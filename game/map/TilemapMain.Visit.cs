@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using Engine;
 using Engine.TileMaps;
 using QuarnFramework;
@@ -9,8 +7,6 @@ namespace Ladlewood;
 // The outdoor world drawn from the map configuration, and the computer-run restaurants visited from the town map.
 public sealed partial class TilemapMain
 {
-    private const string VisitedManagerClass = "CanteenOtherManager";
-
     partial void InitMapConfig() => LoadBaseMapConfig.Init();
 
     /// <summary>
@@ -74,6 +70,9 @@ public sealed partial class TilemapMain
             MachinePuppet, GetCellWorldPos(pos));
     }
 
+    /// <summary>Tints the furniture and chair-back layers.</summary>
+    public void SetFurnitureTint(Engine.Drawing.Color32 colour) => SetLayerTint(colour);
+
     private void DrawPieces(Tilemap layer, List<(string name, CellPos pos)> pieces, List<(string name, CellPos pos)> placed)
     {
         foreach (var (name, cell) in pieces)
@@ -84,21 +83,8 @@ public sealed partial class TilemapMain
         }
     }
 
-    // The dish displays of the previous visit go back to their pool; the visited manager is built with the town map.
-    private static void RecycleVisitedDishes()
-    {
-        var type = LateBound.FindClass(VisitedManagerClass, typeof(Behaviour));
-        var manager = type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)?.GetValue(null);
-        if (manager is not Behaviour alive || !alive.IsAlive()) return;
-        if (type!.GetField("TableDishesList", BindingFlags.Public | BindingFlags.Instance)?.GetValue(alive) is not IDictionary dishes) return;
-        foreach (var display in dishes.Values.OfType<TableDishes>().ToList())
-        {
-            if (!display.IsAlive()) continue;
-            display.CleanAllDishes();
-            PoolMgrExternal.Recycle(display);
-        }
-        dishes.Clear();
-    }
+    // The dish displays of the previous visit go back to their pool.
+    private static void RecycleVisitedDishes() => CanteenOtherManager.Instance?.RecycleTableDishes();
 
     private static HashSet<CellPos> Cells(List<LoadBaseMapConfig.MapCell>? cells) =>
         cells is null ? [] : cells.Select(c => c.ToCell()).ToHashSet();

@@ -339,11 +339,12 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         }
     }
 
-    /// <summary>Back from a visited restaurant.</summary>
+    /// <summary>Back from a visited restaurant: the visit ends, so none of its characters keeps running behind this one.</summary>
     public void EnterMyCanteen()
     {
         isOtherCanteenShow = false;
         ShowPeople();
+        CanteenOtherManager.Instance?.ClearData();
     }
 
     public CellPos GetCustomerWayPoint(int index) => CanteenCommon.customerWayPoints[index];

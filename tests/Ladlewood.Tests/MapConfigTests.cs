@@ -116,8 +116,14 @@ public sealed class MapConfigTests
         Assert.Empty(GetMachineInfo(map, "ddl"));
     }
 
+    private static void SeatedByTheVisit(OrderedDictionary<int, int> seats, params int[] chairs)
+    {
+        Assert.Equal(chairs, seats.Keys);
+        Assert.All(seats.Values, id => Assert.True(CanteenOtherManager.Instance!.sitCustomers.ContainsKey(id), $"seat holds {id}"));
+    }
+
     [Fact]
-    public void A_visited_table_is_drawn_with_its_chairs_blocks_its_cells_and_offers_two_free_seats()
+    public void A_visited_table_is_drawn_with_its_chairs_blocks_its_cells_and_offers_two_seats_to_the_visits_customers()
     {
         var scene = Scene();
         var map = scene.Map;
@@ -132,7 +138,8 @@ public sealed class MapConfigTests
         Assert.Equal("yz_0001_1_01_left_chair", map.chairBackTilemap.GetTile(new CellPos(-6, -5)));
         Assert.Equal(1, map.chairBackTilemap.TileCount);
         Assert.Equal("ddl_0004_left", map.decorateTilemap.GetTile(new CellPos(-10, -9)));
-        Assert.Equal([(1, 0), (2, 0)], Visited.GetSeatData(new CellPos(-5, -5))!.Select(e => (e.Key, e.Value)));
+        // Each chair is drawn free and then taken by a seated customer of the visit.
+        SeatedByTheVisit(Visited.GetSeatData(new CellPos(-5, -5))!, 1, 2);
         Assert.Equal([new CellPos(-5, -5), new CellPos(-6, -5), new CellPos(-4, -5)], Visited.obstacleTileList);
         Assert.Empty(Visited.machineList);
         Assert.True(CanteenManager.Instance!.isOtherCanteenShow);
@@ -180,7 +187,7 @@ public sealed class MapConfigTests
         Assert.Equal(48, map.floorTilemap.TileCount);
         Assert.Equal("qm_0003_1", map.wallTilemap.GetTile(new CellPos(-1, -2)));
         Assert.Equal("qm_0003_2", map.wallTilemap.GetTile(new CellPos(0, -8)));
-        Assert.Equal([(3, 0), (4, 0)], Visited.GetSeatData(new CellPos(-5, -5))!.Select(e => (e.Key, e.Value)));
+        SeatedByTheVisit(Visited.GetSeatData(new CellPos(-5, -5))!, 3, 4);
 
         var second = Layout();
         second.zz = [Piece("0001", -6, -7, 1)];

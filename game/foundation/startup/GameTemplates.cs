@@ -19,6 +19,7 @@ public static class GameTemplates
         CookResearchTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
+        TownMapLayout.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
         ResManager.Instance.AddTemplate(nameof(LoadingCanvas));
     }

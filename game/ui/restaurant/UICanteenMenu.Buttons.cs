@@ -60,8 +60,8 @@ public sealed partial class UICanteenMenu
         }
         void Done() => SetTownMapLoading(town, false);
         // Without the fade nothing switches, so the town map must not stay locked.
-        var fade = LateBound.ShowDialog("CutScene");
-        if (!LateBound.Invoke(fade, "ShowCutscene", (Action)Switch, (Action)Done)) Done();
+        if (QuarnFramework.PopupManager.Instance?.ShowDialog<CutScene>() is { } fade) fade.ShowCutscene(Switch, Done);
+        else Done();
     }
 
     public void OnClickLedger() => OpenThenHide("my_restaurant", "UILedger");
@@ -340,9 +340,6 @@ public sealed partial class UICanteenMenu
 
     private static void SetTownMapLoading(SceneObject? town, bool loading)
     {
-        if (town is null) return;
-        foreach (var component in town.Components)
-            if (component.GetType().GetField("isLoading") is { FieldType: var type } field && type == typeof(bool))
-                field.SetValue(component, loading);
+        if (town?.GetComponent<BigMapMain>() is { } main) main.isLoading = loading;
     }
 }
