@@ -40,7 +40,12 @@ public sealed class TimeManager : StageSingleton<TimeManager>
         while (true)
         {
             var page = ClockSettings.UsablePage();
-            if (page is null) Now = Runtime.Time.Now;
+            if (page is null)
+            {
+                // Off: the device time, on the same beat as a request that fails at once.
+                yield return null;
+                Now = Runtime.Time.Now;
+            }
             else
             {
                 var request = Runtime.Http.Get(page, timeoutSeconds: RequestTimeoutSeconds);
