@@ -155,6 +155,23 @@ public sealed class WebReplyTests : FrameworkTest, IDisposable
     }
 
     [Fact]
+    public void A_far_future_date_from_the_clock_page_is_refused_and_the_device_time_kept()
+    {
+        using var service = new LoopbackService((_, response) =>
+        {
+            response.Headers["Date"] = "Fri, 31 Dec 9999 23:59:59 GMT";
+            return Task.CompletedTask;
+        });
+        FrameworkBootstrap.Start(Runtime);
+        ClockSettings.Instance.clockPageUrl = service.Url("/clock");
+
+        Pump(() => Runtime.Log.Contains("clock: the web date's year 9999 is outside 2020..2100; the device time is kept"));
+
+        Assert.NotEqual(9999, TimeManager.Now.Year);
+        Assert.NotEmpty(service.Requests);
+    }
+
+    [Fact]
     public void Control_characters_in_a_logged_text_are_escaped_so_no_line_can_be_forged()
     {
         var log = new Log { WriteToStderr = false };
