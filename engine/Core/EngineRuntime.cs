@@ -18,7 +18,7 @@ namespace Engine;
 /// <summary>
 /// One running game: objects, scenes, time, input, drawing, storage and services. Hosts own it and call
 /// <see cref="Tick"/> once per frame; the frame order is written down in <see cref="FramePhase"/>.
-/// Everything runs on one thread.
+/// Game state lives on one thread; workers hand results back through <see cref="EndOfFrame"/>.
 /// </summary>
 public sealed class EngineRuntime
 {
@@ -108,6 +108,12 @@ public sealed class EngineRuntime
     public ISaveStore SaveStore { get; }
     public Preferences Preferences { get; }
     public HttpService Http { get; }
+
+    /// <summary>Results handed back from worker threads, applied on the main thread at the end of each frame.</summary>
+    public EndOfFrameQueue EndOfFrame { get; } = new();
+
+    /// <summary>Runs work on a worker; it must touch no game state. Its result is applied at the end of a frame.</summary>
+    public WorkerOperation<T> RunOffMainThread<T>(Func<T> work) => new(this, work);
     public Localization Localization { get; }
     public ResourceLoader Resources { get; }
 
@@ -172,6 +178,7 @@ public sealed class EngineRuntime
         DrawList.Clear();
         RunSystems(FramePhase.Draw);
         DrawList.Collect(Scenes);
+        EndOfFrame.Run(this);
         Lifecycle.Compact();
     }
 

@@ -5,7 +5,7 @@ namespace Engine;
 /// Input (pointer, keys, UI and collider dispatch) and asynchronous operations polled;
 /// Update (Start for new behaviours, then per-frame notices in creation order);
 /// Routines; LateUpdate (late-frame notices); Tweens; Draw (the draw list is rebuilt);
-/// then end-of-frame clean-up.
+/// then the end-of-frame queue (results from workers) and clean-up.
 /// </summary>
 public enum FramePhase
 {

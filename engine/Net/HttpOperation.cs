@@ -1,13 +1,18 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine.Net;
 
 /// <summary>
 /// One HTTP request, polled once per frame on the main thread: done flag, error text, status,
-/// response headers (case-insensitive) and body. Times out after the given real seconds.
+/// response headers (case-insensitive) and body. Times out after the given real seconds. Redirects are followed
+/// only to addresses that pass <see cref="HttpAddressRule"/>, at most <see cref="MaxRedirects"/> times.
 /// </summary>
 public sealed class HttpOperation : AsyncOperation
 {
+    /// <summary>Hops followed before a request gives up as a redirect loop.</summary>
+    public const int MaxRedirects = 5;
+
     private readonly CancellationTokenSource cancel = new();
     private Task<HttpResponseData>? task;
     private double startedAt = double.NaN;
@@ -44,7 +49,7 @@ public sealed class HttpOperation : AsyncOperation
     internal void Begin(IHttpTransport transport, EngineRuntime runtime)
     {
         startedAt = runtime.Time.RealTime;
-        try { task = transport.SendAsync(Request, cancel.Token); }
+        try { task = SendFollowingRedirects(transport, Request, cancel.Token); }
         catch (Exception ex) when (ex is HttpRequestException or InvalidOperationException or UriFormatException or ArgumentException)
         {
             Fail(runtime, ex.Message);
@@ -67,7 +72,12 @@ public sealed class HttpOperation : AsyncOperation
                 response = task.Result;
                 if (response.StatusCode >= 400) Error = $"HTTP {response.StatusCode}";
             }
-            else Error = task.Exception?.GetBaseException().Message ?? "Request cancelled";
+            else
+            {
+                var cause = task.Exception?.GetBaseException();
+                Error = cause?.Message ?? "Request cancelled";
+                if (cause is HttpRefusal refusal) runtime.Log.Warn(refusal.LogLine);
+            }
             Complete(runtime);
             return false;
         }
@@ -79,4 +89,26 @@ public sealed class HttpOperation : AsyncOperation
         }
         return true;
     }
+
+    // Runs off the main thread and touches nothing but its own request.
+    private static async Task<HttpResponseData> SendFollowingRedirects(IHttpTransport transport, HttpRequestData request, CancellationToken cancel)
+    {
+        for (var hop = 0; ; hop++)
+        {
+            var response = await transport.SendAsync(request, cancel).ConfigureAwait(false);
+            if (response.Body.LongLength > request.MaxResponseBytes)
+                throw SystemHttpTransport.TooLarge(response.Body.LongLength.ToString(CultureInfo.InvariantCulture), request.MaxResponseBytes);
+            if (!IsRedirect(response.StatusCode) || !response.Headers.TryGetValue("Location", out var location)) return response;
+            if (hop >= MaxRedirects)
+                throw new HttpRefusal("Too many redirects", $"http: more than {MaxRedirects} redirects; the request is given up");
+            if (!Uri.TryCreate(new Uri(request.Url), location.Trim(), out var next) || !HttpAddressRule.IsAllowed(next))
+                throw new HttpRefusal("Redirect refused", "http: a redirect was refused and not followed; it must go to https, or http on this machine");
+            // 307 and 308 repeat the request as it was; the others turn it into a plain GET.
+            request = response.StatusCode is 307 or 308
+                ? request with { Url = next.AbsoluteUri }
+                : request with { Method = "GET", Url = next.AbsoluteUri, Body = null, ContentType = null };
+        }
+    }
+
+    private static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
 }

@@ -39,9 +39,19 @@ public sealed class TimeManager : StageSingleton<TimeManager>
         var wait = new WaitForSecondsRealtime(1f);
         while (true)
         {
-            var request = Runtime.Http.Get(ClockSettings.Instance.clockPageUrl, timeoutSeconds: RequestTimeoutSeconds);
-            yield return request;
-            Now = ReadAnswer(request);
+            var page = ClockSettings.UsablePage();
+            if (page is null)
+            {
+                // Off: the device time, on the same beat as a request that fails at once.
+                yield return null;
+                Now = Runtime.Time.Now;
+            }
+            else
+            {
+                var request = Runtime.Http.Get(page, timeoutSeconds: RequestTimeoutSeconds);
+                yield return request;
+                Now = ReadAnswer(request);
+            }
             yield return wait;
         }
     }
@@ -55,8 +65,24 @@ public sealed class TimeManager : StageSingleton<TimeManager>
             Runtime.Log.Info("DATE is null");
             return Runtime.Time.Now;
         }
-        return ParseDateHeader(header, Runtime.Time.Now, Runtime.Time.Clock.LocalTimeZone);
+        return ReadWebDate(header);
     }
+
+    /// <summary>
+    /// The web date in the device zone; the device time when it does not parse or lies outside the years a real clock
+    /// can show now (logged). Otherwise the web date wins over the device clock, which may have been moved.
+    /// </summary>
+    public static DateTime ReadWebDate(string header)
+    {
+        var device = DeviceTime.Now;
+        var date = ParseDateHeader(header, device, DeviceTime.Clock.LocalTimeZone);
+        if (date.Year is >= FirstPlausibleYear and <= LastPlausibleYear) return date;
+        EngineRuntime.Current.Log.Warn($"clock: the web date's year {date.Year} is outside {FirstPlausibleYear}..{LastPlausibleYear}; the device time is kept");
+        return device;
+    }
+
+    public const int FirstPlausibleYear = 2020;
+    public const int LastPlausibleYear = 2100;
 
     /// <summary>The header's instant in the device zone, or the fallback when it does not parse.</summary>
     public static DateTime ParseDateHeader(string header, DateTime fallback, TimeZoneInfo zone)

@@ -52,7 +52,10 @@ public static class IdentityHelper
         });
         var request = Post(settings, settings.checkUrl, body);
         yield return request;
-        if (Failed(request, settings.checkUrl) || !TryReadReply(request, out var reply)) yield break;
+        if (Failed(request, settings.checkUrl)) yield break;
+        var decoding = DecodeReply(request);
+        yield return decoding;
+        if (!TryTakeReply(decoding, out var reply)) yield break;
         HandleCheckReply(reply, successCallback);
     }
 
@@ -82,7 +85,10 @@ public static class IdentityHelper
         var url = settings.queryUrl.Trim() + "?ai=" + Uri.EscapeDataString(account);
         var request = EngineRuntime.Current.Http.Get(url, Headers(settings, t, GetQuerySign(account, t)), RequestTimeoutSeconds);
         yield return request;
-        if (Failed(request, settings.queryUrl) || !TryReadReply(request, out var reply)) yield break;
+        if (Failed(request, settings.queryUrl)) yield break;
+        var decoding = DecodeReply(request);
+        yield return decoding;
+        if (!TryTakeReply(decoding, out var reply)) yield break;
         LogErrcode(reply);
     }
 
@@ -107,7 +113,10 @@ public static class IdentityHelper
         });
         var request = Post(settings, settings.behaviourUrl, body);
         yield return request;
-        if (Failed(request, settings.behaviourUrl) || !TryReadReply(request, out var reply)) yield break;
+        if (Failed(request, settings.behaviourUrl)) yield break;
+        var decoding = DecodeReply(request);
+        yield return decoding;
+        if (!TryTakeReply(decoding, out var reply)) yield break;
         LogErrcode(reply);
     }
 
@@ -205,18 +214,33 @@ public static class IdentityHelper
         return true;
     }
 
-    private static bool TryReadReply(HttpOperation request, out JsonElement reply)
+    // A reply near the size limit would hold a frame up while it parses; the worker gets a copy of the bytes.
+    private static WorkerOperation<JsonElement?> DecodeReply(HttpOperation request)
     {
-        try
+        var bytes = request.ResponseBytes;
+        return EngineRuntime.Current.RunOffMainThread<JsonElement?>(() =>
         {
-            using var doc = JsonDocument.Parse(request.ResponseBytes);
-            reply = doc.RootElement.Clone();
-            if (reply.ValueKind == JsonValueKind.Object) return true;
-        }
-        catch (JsonException)
+            try
+            {
+                using var doc = JsonDocument.Parse(bytes);
+                var root = doc.RootElement.Clone();
+                return root.ValueKind == JsonValueKind.Object ? root : null;
+            }
+            catch (JsonException)
+            {
+                return null;
+            }
+        });
+    }
+
+    private static bool TryTakeReply(WorkerOperation<JsonElement?> decoding, out JsonElement reply)
+    {
+        if (decoding.Result is { } decoded)
         {
-            reply = default;
+            reply = decoded;
+            return true;
         }
+        reply = default;
         EngineRuntime.Current.Log.Warn("errorMsg:the reply is not a JSON object");
         return false;
     }

@@ -96,15 +96,20 @@ public sealed class RqServerManager : StageSingleton<RqServerManager>
             Runtime.Log.Warn($"action:{action}, errorMsg:{ServiceAddress.Scrub(request.Error, url)}");
             yield break;
         }
-        string text;
-        try { text = Decrypt(request.ResponseText); }
-        catch (FormatException)
+        Runtime.Log.Info($"action:{action}, status:{request.StatusCode}, length:{request.ResponseBytes.Length}");
+        // Unscrambling and parsing a reply near the size limit would hold a frame up; the worker gets a copy of the key.
+        var bytes = request.ResponseBytes;
+        var key = Server.decryptKey;
+        var decoding = Runtime.RunOffMainThread(() => DecodeReply(bytes, key));
+        yield return decoding;
+        if (decoding.Error is FormatException || decoding.Result is not { } reply)
         {
-            Runtime.Log.Warn($"action:{action}, errorMsg:the reply is not an array of numbers");
+            Runtime.Log.Warn(decoding.Error is FormatException
+                ? $"action:{action}, errorMsg:the reply is not an array of numbers"
+                : $"action:{action}, errorMsg:the reply is not a JSON object");
             yield break;
         }
-        Runtime.Log.Info($"action:{action}, data:{text}");
-        if (responseCallback is null || !TryParseObject(text, out var reply)) yield break;
+        if (responseCallback is null) yield break;
         responseCallback(reply);
     }
 
@@ -126,7 +131,11 @@ public sealed class RqServerManager : StageSingleton<RqServerManager>
     public static string Decrypt(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
-        var key = Server.decryptKey;
+        return Decrypt(Encoding.UTF8.GetBytes(str), Server.decryptKey);
+    }
+
+    private static string Decrypt(byte[] str, int key)
+    {
         try
         {
             using var doc = JsonDocument.Parse(str);
@@ -223,6 +232,13 @@ public sealed class RqServerManager : StageSingleton<RqServerManager>
         value = 0;
         Runtime.Log.Warn($"{Service}: \"{member.Name}\" is not an integer; skipped");
         return false;
+    }
+
+    // Worker side: reads only its arguments. Null when the unscrambled text is not a JSON object.
+    private static JsonElement? DecodeReply(byte[] body, int key)
+    {
+        var text = Decrypt(body, key);
+        return TryParseObject(text, out var reply) ? reply : null;
     }
 
     private static bool TryParseObject(string text, out JsonElement reply)

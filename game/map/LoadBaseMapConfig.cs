@@ -175,6 +175,11 @@ public static class LoadBaseMapConfig
         }
         using (document)
         {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add((null, null, $"expected one JSON object, found {(document.RootElement.ValueKind == JsonValueKind.Array ? "an array" : "a single value")}"));
+                return problems;
+            }
             if (!document.RootElement.TryGetProperty("Maps", out var maps) || maps.ValueKind != JsonValueKind.Object)
             {
                 problems.Add((null, "Maps", "the root has no object \"Maps\""));

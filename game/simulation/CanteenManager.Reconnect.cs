@@ -88,17 +88,21 @@ public sealed partial class CanteenManager
     public IEnumerator DoPauseReconnect()
     {
         var resumeTime = Runtime.Time.Now;
-        var request = Runtime.Http.Get(ClockSettings.Instance.clockPageUrl, timeoutSeconds: TimeManager.RequestTimeoutSeconds);
-        yield return request;
-        if (request.Succeeded)
+        var page = ClockSettings.UsablePage();
+        if (page is not null)
         {
-            var header = request.GetResponseHeader("DATE");
-            if (string.IsNullOrEmpty(header))
+            var request = Runtime.Http.Get(page, timeoutSeconds: TimeManager.RequestTimeoutSeconds);
+            yield return request;
+            if (request.Succeeded)
             {
-                Runtime.Log.Info("DATE is null");
-                resumeTime = Runtime.Time.Now;
+                var header = request.GetResponseHeader("DATE");
+                if (string.IsNullOrEmpty(header))
+                {
+                    Runtime.Log.Info("DATE is null");
+                    resumeTime = Runtime.Time.Now;
+                }
+                else resumeTime = TimeManager.ReadWebDate(header);
             }
-            else resumeTime = TimeManager.ParseDateHeader(header, Runtime.Time.Now, Runtime.Time.Clock.LocalTimeZone);
         }
         Record.dateOfEnterCanteenTime = resumeTime;
         Runtime.Log.Info("CanteenManager OnApplicationPause1:" + resumeTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));

@@ -47,7 +47,9 @@ public class HttpTests
     [Theory]
     [InlineData("", "No address configured")]
     [InlineData("   ", "No address configured")]
-    [InlineData("file:///etc/passwd", "Not an http(s) address: file:///etc/passwd")]
+    [InlineData("file:///etc/passwd", "Not an http(s) address")]
+    [InlineData("http://game.example.test/api", "Address refused: it must be https, or http on this machine")]
+    [InlineData("http://10.0.0.1/api", "Address refused: it must be https, or http on this machine")]
     public void Blank_or_non_http_addresses_fail_without_sending(string url, string error)
     {
         var host = new HeadlessHost();
@@ -67,5 +69,21 @@ public class HttpTests
         Assert.Equal("HTTP 500", op.Error);
         Assert.Equal(500, op.StatusCode);
         Assert.Equal("bad", op.ResponseText);
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(101, false)]
+    public void A_reply_above_the_size_limit_fails_and_is_logged_by_its_size(int length, bool kept)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Http.MaxResponseBytes = 100;
+        host.Http.Handler = _ => new HttpResponseData(200, null, new byte[length]);
+        var op = host.Runtime.Http.Get("https://clock.example.test/");
+        host.Frame();
+
+        Assert.Equal(kept, op.Succeeded);
+        Assert.Equal(kept ? length : 0, op.ResponseBytes.Length);
+        Assert.Equal(!kept, host.Runtime.Log.Contains("http: a reply of 101 bytes is above the limit of 100 bytes; it is dropped"));
     }
 }

@@ -258,6 +258,26 @@ public sealed class IdentityTests : FrameworkTest, IDisposable
     public void Error_codes_have_their_messages(int code, string message) =>
         Assert.Equal(message, IdentityErrorMsg.GetMsg(code));
 
+    [Fact]
+    public void A_redirect_to_plain_http_elsewhere_is_not_followed_and_its_address_not_logged()
+    {
+        using var service = new LoopbackService((_, response) =>
+        {
+            response.StatusCode = 307;
+            response.RedirectLocation = "http://realname.invalid/check";
+            return Task.CompletedTask;
+        });
+        UseService(service.Url(CheckPath));
+
+        Check(NewForm());
+        PumpUntil(() => Runtime.Log.Contains("errorMsg:Redirect refused"));
+
+        Assert.Single(service.Requests);
+        Assert.Empty(passes);
+        Assert.True(Runtime.Log.Contains("http: a redirect was refused and not followed"));
+        Assert.DoesNotContain(Runtime.Log.Recent, l => l.Contains("realname.invalid", StringComparison.Ordinal));
+    }
+
     private Dictionary<string, object> Settings(string checkUrl) => new()
     {
         ["appId"] = appId,

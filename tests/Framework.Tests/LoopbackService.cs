@@ -8,12 +8,24 @@ namespace Framework.Tests;
 public sealed class LoopbackService : IDisposable
 {
     private readonly HttpListener listener = new();
-    private readonly Func<Received, (int Status, byte[] Body)> handler;
+    private readonly Func<Received, HttpListenerResponse, Task> respond;
     private readonly Task serving;
 
     public LoopbackService(Func<Received, (int Status, byte[] Body)> handler)
+        : this(async (received, response) =>
+        {
+            var (status, reply) = handler(received);
+            response.StatusCode = status;
+            response.ContentLength64 = reply.Length;
+            await response.OutputStream.WriteAsync(reply).ConfigureAwait(false);
+        })
     {
-        this.handler = handler;
+    }
+
+    /// <summary>A service whose handler writes the response itself (headers, redirects, a body sent in pieces).</summary>
+    public LoopbackService(Func<Received, HttpListenerResponse, Task> respond)
+    {
+        this.respond = respond;
         Port = FreePort();
         listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         listener.Start();
@@ -65,11 +77,16 @@ public sealed class LoopbackService : IDisposable
             if (key is not null) headers[key] = context.Request.Headers[key] ?? "";
         var received = new Received(context.Request.HttpMethod, context.Request.RawUrl ?? "", headers, body.ToArray());
         Requests.Enqueue(received);
-        var (status, reply) = handler(received);
-        context.Response.StatusCode = status;
-        context.Response.ContentLength64 = reply.Length;
-        await context.Response.OutputStream.WriteAsync(reply).ConfigureAwait(false);
-        context.Response.Close();
+        try
+        {
+            await respond(received, context.Response).ConfigureAwait(false);
+            context.Response.Close();
+        }
+        catch (Exception ex) when (ex is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The client hung up (a dropped reply, a time-out): nothing more to send.
+            context.Response.Abort();
+        }
     }
 
     public sealed record Received(string Method, string Path, IReadOnlyDictionary<string, string> Headers, byte[] Body);

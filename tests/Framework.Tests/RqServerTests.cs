@@ -63,7 +63,7 @@ public sealed class RqServerTests : FrameworkTest, IDisposable
         UseServer(service.Url("/api"));
 
         RqServerManager.Instance!.RequestCustomData();
-        PumpUntil(() => Runtime.Log.Recent.Count(l => l.Contains(", data:", StringComparison.Ordinal)) == 2);
+        PumpUntil(() => plugin.CustomValues().Count == 4);
 
         var sent = service.Requests.ToArray();
         Assert.Equal(
@@ -79,7 +79,8 @@ public sealed class RqServerTests : FrameworkTest, IDisposable
         string[] fromAdId = ["kNativePress=2"];
         Assert.Contains(plugin.CustomValues(), new[] { fromLate.Concat(fromAdId).ToList(), fromAdId.Concat(fromLate).ToList() });
         Assert.True(Runtime.Log.Contains("获取自定义数据-ec:5"));
-        Assert.True(Runtime.Log.Contains("action:\"getLate\", data:{\"ec\":0,\"late\":1"));
+        Assert.True(Runtime.Log.Contains("action:\"getLate\", status:200, length:"));
+        Assert.DoesNotContain(Runtime.Log.Recent, l => l.Contains("late\":", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -101,9 +102,9 @@ public sealed class RqServerTests : FrameworkTest, IDisposable
     [InlineData(200, "[120,12", false, ", errorMsg:the reply is not an array of numbers")]
     [InlineData(200, "[120.5,121]", false, ", errorMsg:the reply is not an array of numbers")]
     [InlineData(500, "", false, ", errorMsg:HTTP 500")]
-    [InlineData(200, "no json inside", true, ", data:no json inside")]
-    [InlineData(200, "[1,2]", true, ", data:[1,2]")]
-    [InlineData(200, "{\"late\":1", true, ", data:{\"late\":1")]
+    [InlineData(200, "no json inside", true, ", errorMsg:the reply is not a JSON object")]
+    [InlineData(200, "[1,2]", true, ", errorMsg:the reply is not a JSON object")]
+    [InlineData(200, "{\"late\":1", true, ", errorMsg:the reply is not a JSON object")]
     public void Bad_replies_are_logged_and_dropped(int status, string body, bool scrambled, string logged)
     {
         using var service = new LoopbackService(_ => (status, scrambled ? Scramble(body) : Encoding.UTF8.GetBytes(body)));

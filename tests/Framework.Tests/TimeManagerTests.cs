@@ -87,11 +87,11 @@ public sealed class TimeManagerTests
 
     public static TheoryData<int, string?, string?, bool> Answers => new()
     {
-        { 200, "Date", "Sun, 06 Nov 1994 08:49:37 GMT", false },
-        { 200, "date", "Sun, 06 Nov 1994 08:49:37 GMT", false },
+        { 200, "Date", "Wed, 06 Nov 2024 08:49:37 GMT", false },
+        { 200, "date", "Wed, 06 Nov 2024 08:49:37 GMT", false },
         { 200, null, null, true },
         { 200, "Date", "tomorrow-ish", false },
-        { 500, "Date", "Sun, 06 Nov 1994 08:49:37 GMT", false },
+        { 500, "Date", "Wed, 06 Nov 2024 08:49:37 GMT", false },
     };
 
     [Theory]
@@ -105,9 +105,24 @@ public sealed class TimeManagerTests
 
         RunUntilNowChanges();
         var fromPage = status == 200 && value is not null && value.EndsWith("GMT", StringComparison.Ordinal);
-        Assert.Equal(fromPage ? At("1994-11-06 16:49:37") : runtime.Time.Now, TimeManager.Now);
+        Assert.Equal(fromPage ? At("2024-11-06 16:49:37") : runtime.Time.Now, TimeManager.Now);
         Assert.Equal(logsMissing, runtime.Log.Contains("DATE is null"));
         Assert.Equal(ClockPage, Assert.Single(http.Requests).Url);
+    }
+
+    [Theory]
+    [InlineData("Fri, 31 Dec 9999 23:59:59 GMT", 9999)]
+    [InlineData("Sun, 06 Nov 1994 08:49:37 GMT", 1994)]
+    [InlineData("Sat, 01 Jan 2101 00:00:00 GMT", 2101)]
+    public void A_web_date_no_real_clock_can_show_is_refused_and_the_device_time_kept(string value, int year)
+    {
+        http.Handler = _ => new HttpResponseData(200, [new KeyValuePair<string, string>("Date", value)]);
+        StartClock(ClockPage);
+        clock.Advance(TimeSpan.FromMinutes(10));
+
+        RunUntilNowChanges();
+        Assert.Equal(runtime.Time.Now, TimeManager.Now);
+        Assert.True(runtime.Log.Contains($"clock: the web date's year {year} is outside 2020..2100; the device time is kept"));
     }
 
     [Fact]

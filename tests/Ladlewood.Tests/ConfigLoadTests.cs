@@ -208,20 +208,6 @@ public sealed class ConfigLoadTests : IDisposable
     }
 
     [Fact]
-    public void Columns_a_row_leaves_out_stay_zero_and_unknown_members_are_ignored()
-    {
-        fixtures.Edit("Canteen/IngredientDefine", _ => "{ \"1001\": { \"ID\": 1001, \"Colour\": \"yellow\" } }");
-        fixtures.Edit("Canteen/FoodDefine", _ => "{ \"1\": { \"ID\": 1, \"Name\": null } }");
-        fixtures.Edit("Canteen/CookbookDefine", _ => "{}");
-
-        var data = Loaded();
-
-        var lemon = data.Ingredients[1001];
-        Assert.Equal(("", "", 0f), (lemon.Name, lemon.NameEnglish, lemon.Price));
-        Assert.Equal((FoodType.None, MachineType.None, ""), (data.Foods[1].FoodType, data.Foods[1].MachineType, data.Foods[1].Name));
-    }
-
-    [Fact]
     public void The_tables_outlive_the_scene_under_the_data_root()
     {
         Loaded();
@@ -276,7 +262,10 @@ public sealed class ConfigLoadTests : IDisposable
         new("no staple restock row", "AIFoodCreateDefine", Remove("AIFoodCreateDefine", "3"), null, "FoodType", "no row has FoodType Staple (3)"),
         new("no ingredient restock row", "AIIngredientCreateDefine", SetField("AIIngredientCreateDefine", "2", "AIType", 0), null, "AIType", "no row has AIType AIIngredient (3)"),
         new("recipe of an unknown dish", "CookbookDefine", SetField("CookbookDefine", "1122", "FoodId", 95), "1122", "FoodId", "dish 95 is not in Canteen/FoodDefine.json"),
-        new("recipe ID without a food type", "CookbookDefine", Remove("CookbookDefine", "1121/ID"), "1121", "ID", "does not begin with a food type"),
+        new("recipe ID without a food type", "CookbookDefine", SetField("CookbookDefine", "1121", "ID", 4121), "1121", "ID", "does not begin with a food type"),
+        new("missing column", "FoodDefine", Remove("FoodDefine", "2/Price"), "2", "Price", "the field is missing"),
+        new("misspelt column", "IngredientDefine", Text("IngredientDefine", "\"Price\"", "\"Prise\""), "1001", "Prise", "unknown field"),
+        new("truncated", "FoodDefine", f => f.Edit("Canteen/FoodDefine", t => t[..(t.Length / 2)]), null, null, "not JSON"),
     ];
 
     public static TheoryData<string> BadTables => new(BadTableCases.Select(c => c.Name));

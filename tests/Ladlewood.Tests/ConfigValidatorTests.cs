@@ -21,8 +21,16 @@ public sealed class ConfigValidatorTests : IDisposable
     private static Action<FixtureCopy> Set(string table, string row, string field, JsonNode? value) =>
         f => f.EditJson("Canteen/" + table, root => FixtureCopy.At(root, row)[field] = value);
 
-    private static Action<FixtureCopy> Add(string table, string row, JsonNode value) =>
-        f => f.EditJson("Canteen/" + table, root => root[row] = value);
+    // A new row holds every column: those given, the rest copied from the table's first row.
+    private static Action<FixtureCopy> Add(string table, string row, JsonObject value) =>
+        f => f.EditJson("Canteen/" + table, root => root[row] = FullRow(root, value));
+
+    private static JsonObject FullRow(JsonObject table, JsonObject value)
+    {
+        var full = table.First().Value!.DeepClone().AsObject();
+        foreach (var (field, node) in value) full[field] = node?.DeepClone();
+        return full;
+    }
 
     private static Action<FixtureCopy> Remove(string resource, string path) =>
         f => f.EditJson(resource, root =>
@@ -103,7 +111,7 @@ public sealed class ConfigValidatorTests : IDisposable
     {
         fixtures.EditJson("Canteen/DialogueDefine", root =>
         {
-            for (var step = 3; step <= 8; step++) root[$"{step}"] = new JsonObject { ["ID"] = step, ["Image"] = step switch { 7 => 1, 8 => 44, _ => 0 } };
+            for (var step = 3; step <= 8; step++) root[$"{step}"] = FullRow(root, new JsonObject { ["ID"] = step, ["Image"] = step switch { 7 => 1, 8 => 44, _ => 0 } });
         });
 
         var problem = Assert.Single(Check());

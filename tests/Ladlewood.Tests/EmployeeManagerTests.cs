@@ -269,7 +269,7 @@ public sealed class EmployeeManagerTests
     {
         var floor = FivePaidStaff();
         UserData.gameData.money = 10000f;
-        ClockSettings.Instance.clockPageUrl = "http://clock.test/";
+        ClockSettings.Instance.clockPageUrl = "https://clock.test/";
         floor.Host.Http.Handler = _ => new HttpResponseData(200, new Dictionary<string, string> { ["DATE"] = "Sat, 11 Apr 2026 12:00:00 GMT" });
         var announced = new List<DateTime>();
         CanteenTimeManager.Instance!.NotifyHourIntegral += () => announced.Add(TimeManager.Now);

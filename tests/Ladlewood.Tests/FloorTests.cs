@@ -96,7 +96,7 @@ public sealed class ClockTests
     public void A_web_clock_standing_on_the_full_hour_raises_the_hour_once()
     {
         var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m));
-        ClockSettings.Instance.clockPageUrl = "http://clock.test/";
+        ClockSettings.Instance.clockPageUrl = "https://clock.test/";
         floor.Host.Http.Handler = _ => new HttpResponseData(200, new Dictionary<string, string> { ["DATE"] = "Sat, 11 Apr 2026 12:00:00 GMT" });
         var hours = new List<DateTime>();
         var days = 0;
@@ -760,7 +760,7 @@ public sealed class ReconnectTests
     public void A_resume_freezes_takes_the_web_clock_once_as_the_entry_time_and_releases(string? header, int status, DateTime? expected)
     {
         var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m));
-        ClockSettings.Instance.clockPageUrl = "http://clock.test/";
+        ClockSettings.Instance.clockPageUrl = "https://clock.test/";
         var headers = header is null ? new Dictionary<string, string>() : new Dictionary<string, string> { ["DATE"] = header };
         floor.Host.Http.Handler = _ => new HttpResponseData(status, headers);
         var device = floor.Runtime.Time.Now;
@@ -781,7 +781,7 @@ public sealed class ReconnectTests
     public void Two_resumes_in_a_row_leave_one_task_and_a_showing_video_still_ends_the_freeze()
     {
         var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m));
-        ClockSettings.Instance.clockPageUrl = "http://clock.test/";
+        ClockSettings.Instance.clockPageUrl = "https://clock.test/";
         var answers = 0;
         floor.Host.Http.Handler = _ =>
         {

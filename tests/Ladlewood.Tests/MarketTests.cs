@@ -20,7 +20,7 @@ internal sealed class MarketBench
         Host = RecordHost.Start(store ?? new MemorySaveStore(), resources ?? RecordHost.Fixtures);
         DataManager.Instance!.Load();
         PlatformBootstrap.Start(Host.Runtime, Analytics);
-        ClockSettings.Instance.clockPageUrl = "http://clock.test/";
+        ClockSettings.Instance.clockPageUrl = "https://clock.test/";
         Host.Http.Handler = _ => new HttpResponseData(200, new Dictionary<string, string>
         {
             ["DATE"] = web.ToString("ddd, dd MMM yyyy HH':'mm':'ss 'GMT'", CultureInfo.InvariantCulture),

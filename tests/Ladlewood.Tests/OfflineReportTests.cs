@@ -169,7 +169,7 @@ public sealed class OfflineReportTests
     {
         var floor = Start(0);
         floor.Host.RunUntil(() => !floor.Floor.isReconnecting, 60);
-        ClockSettings.Instance.clockPageUrl = "http://clock.test/";
+        ClockSettings.Instance.clockPageUrl = "https://clock.test/";
         floor.Host.Http.Handler = _ => new HttpResponseData(200, new Dictionary<string, string> { ["DATE"] = "Fri, 10 Apr 2026 20:30:00 GMT" });
         var money = UserData.gameData.money;
 

@@ -53,7 +53,12 @@ public static class ConfigValidator
     }
 
     /// <summary>Checks tables that have already been read.</summary>
-    public static List<string> CheckTables(ConfigTables tables)
+    public static List<string> CheckTables(ConfigTables tables) => RunTableRules(tables).List;
+
+    /// <summary>The first rule the tables break, or null.</summary>
+    public static ConfigLoadException? FirstTableFault(ConfigTables tables) => RunTableRules(tables).First;
+
+    private static Problems RunTableRules(ConfigTables tables)
     {
         ArgumentNullException.ThrowIfNull(tables);
         var p = new Problems();
@@ -70,7 +75,7 @@ public static class ConfigValidator
         CheckSkins(tables, p);
         CheckOrderBoard(tables, p);
         CheckStory(tables, p);
-        return p.List;
+        return p;
     }
 
     private static void CheckDishes(ConfigTables t, Problems p)
@@ -84,6 +89,11 @@ public static class ConfigValidator
                 p.Add(table, key, "FoodType", $"{(int)dish.FoodType} is not a food type (1 Drink, 2 Dessert, 3 Staple)");
             if (dish.MachineType is < MachineType.Juicer or > MachineType.ChoppingBoard)
                 p.Add(table, key, "MachineType", $"{(int)dish.MachineType} is not a cooking machine (3 Juicer .. 9 ChoppingBoard)");
+            if (dish.Price <= 0) p.Add(table, key, "Price", $"{dish.Price} is not above 0");
+            NotNegative(p, table, key, "Gold", dish.Gold);
+            NotNegative(p, table, key, "Money", dish.Money);
+            NotNegative(p, table, key, "Diamond", dish.Diamond);
+            NotNegative(p, table, key, "StudyTime", dish.StudyTime);
             var counts = IngredientCounts(dish);
             for (var n = 1; n <= counts.Length; n++)
             {
@@ -99,6 +109,13 @@ public static class ConfigValidator
     {
         Contiguous(p, "IngredientDefine", t.Ingredients.Keys, 1001);
         IdsMatchKeys(p, "IngredientDefine", t.Ingredients, r => r.ID);
+        foreach (var (key, ingredient) in t.Ingredients)
+            if (ingredient.Price <= 0) p.Add("IngredientDefine", key, "Price", $"{ingredient.Price} is not above 0");
+    }
+
+    private static void NotNegative(Problems p, string table, int key, string field, double value)
+    {
+        if (value < 0) p.Add(table, key, field, $"{value} is below 0");
     }
 
     private static void CheckCookbooks(ConfigTables t, Problems p)
@@ -334,18 +351,50 @@ public static class ConfigValidator
                 problems.Add($"{file}: listed in {registryFile} but missing");
                 continue;
             }
-            try
-            {
-                EngineJson.Deserialize(asset, type);
-            }
-            catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
-            {
-                problems.Add($"{file}: cannot be read as {type.Name}: {ex.Message}");
-            }
+            CheckSettingsAsset(file, asset, type, problems);
         }
         foreach (var name in GameSettingsAssets)
             if (resources.Exists("settings/" + name) && !listed.Contains(name))
                 problems.Add($"settings/{name}.json: not listed under \"{ResManager.SettingsKind}\" in {registryFile}, so the game never reads it");
+    }
+
+    // Fields written once and only known ones, numbers finite: a misspelt field would otherwise keep its default unseen.
+    // A field left out keeps the default the class gives it, as settings always have.
+    private static void CheckSettingsAsset(string file, string text, Type type, List<string> problems)
+    {
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.IsDefined(typeof(System.Text.Json.Serialization.JsonIgnoreAttribute)))
+            .Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
+        var before = problems.Count;
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add($"{file}: expected one JSON object");
+                return;
+            }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(member.Name)) problems.Add(ConfigLoadException.Compose(file, null, member.Name, "the field occurs twice"));
+                else if (!fields.Contains(member.Name)) problems.Add(ConfigLoadException.Compose(file, null, member.Name, $"unknown field of {type.Name}"));
+            }
+        }
+        catch (JsonException ex)
+        {
+            problems.Add($"{file}: not JSON (line {(ex.LineNumber ?? 0) + 1})");
+            return;
+        }
+        if (problems.Count > before) return;
+        if (!EngineJson.TryDeserialize(text, type, EngineJson.RecordOptions, out var value, out var reason))
+        {
+            problems.Add($"{file}: cannot be read as {type.Name}: {reason}");
+            return;
+        }
+        var check = new RecordCheck(type.Name);
+        check.AllFinite(value!);
+        if (check.Problem is { } problem) problems.Add($"{file}: {problem}");
     }
 
     private static Type? SettingsClassNamed(string name)
@@ -420,10 +469,16 @@ public static class ConfigValidator
     {
         public List<string> List { get; } = new();
 
+        public ConfigLoadException? First { get; private set; }
+
         public void Add(string table, int row, string? field, string problem) =>
             Add(table, row.ToString(CultureInfo.InvariantCulture), field, problem);
 
-        public void Add(string table, string? row, string? field, string problem) =>
-            List.Add(ConfigLoadException.Compose(File(table), row, field, problem));
+        public void Add(string table, string? row, string? field, string problem)
+        {
+            var fault = new ConfigLoadException(File(table), row, field, problem);
+            First ??= fault;
+            List.Add(fault.Message);
+        }
     }
 }

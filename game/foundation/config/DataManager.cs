@@ -70,7 +70,7 @@ public sealed class DataManager : StageSingleton<DataManager>
     /// Reads the 24 tables from "Canteen/&lt;row class&gt;", derives the market ranges and chat lists and builds the
     /// recipe catalogue. Only the first call reads; a failed load is not retried: that call and every later one throw.
     /// </summary>
-    /// <exception cref="ConfigLoadException">A table is faulty; the tables stay empty and the fault is logged once.</exception>
+    /// <exception cref="ConfigLoadException">A table is faulty or breaks a content rule; the tables stay empty and the fault is logged once.</exception>
     public void Load()
     {
         if (IsLoaded) return;
@@ -79,6 +79,8 @@ public sealed class DataManager : StageSingleton<DataManager>
         try
         {
             read = ConfigTables.Read(Runtime.Resources);
+            // A table that reads but breaks a rule would leave the restaurant half-built later on.
+            if (ConfigValidator.FirstTableFault(read) is { } fault) throw fault;
         }
         catch (ConfigLoadException ex)
         {

@@ -7,7 +7,8 @@ namespace Ladlewood;
 
 /// <summary>
 /// Strict reading of the JSON tables: every key and member is visited (so duplicates, which the standard
-/// deserialiser silently collapses, are caught), and a column takes only a JSON value of its own type.
+/// deserialiser silently collapses, are caught), every row holds every column and no other, and a column takes only
+/// a JSON value of its own type.
 /// </summary>
 internal static class TableReader
 {
@@ -27,12 +28,14 @@ internal static class TableReader
         var file = FileOf(table);
         using var document = Parse(resources, table);
         var rows = new Dictionary<int, T>();
+        ConfigLoadException? missing = null;
         foreach (var member in document.RootElement.EnumerateObject())
         {
             var key = ReadKey(file, member.Name, member.Name, minKey, maxKey);
             if (rows.ContainsKey(key)) throw new ConfigLoadException(file, member.Name, null, $"the key {key} occurs twice");
-            rows.Add(key, ReadRow<T>(file, member.Name, member.Value));
+            rows.Add(key, ReadRow<T>(file, member.Name, member.Value, ref missing));
         }
+        if (missing is not null) throw missing;
         return rows;
     }
 
@@ -44,6 +47,7 @@ internal static class TableReader
         var file = FileOf(table);
         using var document = Parse(resources, table);
         var kinds = new Dictionary<int, IReadOnlyDictionary<string, IReadOnlyDictionary<int, T>>>();
+        ConfigLoadException? missing = null;
         foreach (var kindMember in document.RootElement.EnumerateObject())
         {
             var kindText = kindMember.Name;
@@ -64,12 +68,13 @@ internal static class TableReader
                     var path = $"{kindText}/{group}/{rowMember.Name}";
                     var index = ReadKey(file, path, rowMember.Name, int.MinValue, int.MaxValue);
                     if (rows.ContainsKey(index)) throw new ConfigLoadException(file, path, null, $"the key {index} occurs twice");
-                    rows.Add(index, ReadRow<T>(file, path, rowMember.Value));
+                    rows.Add(index, ReadRow<T>(file, path, rowMember.Value, ref missing));
                 }
                 byGroup.Add(group, rows);
             }
             kinds.Add(kind, byGroup);
         }
+        if (missing is not null) throw missing;
         return kinds;
     }
 
@@ -113,7 +118,7 @@ internal static class TableReader
             throw new ConfigLoadException(file, row, field, $"expected an object, found {Describe(value)}");
     }
 
-    private static T ReadRow<T>(string file, string row, JsonElement value) where T : new()
+    private static T ReadRow<T>(string file, string row, JsonElement value, ref ConfigLoadException? missing) where T : new()
     {
         ExpectObject(file, row, null, value);
         var result = new T();
@@ -121,10 +126,18 @@ internal static class TableReader
         foreach (var member in value.EnumerateObject())
         {
             if (!seen.Add(member.Name)) throw new ConfigLoadException(file, row, member.Name, "the field occurs twice");
-            // Members that match no column are ignored.
-            if (!Columns<T>.ByName.TryGetValue(member.Name, out var column)) continue;
+            // A misspelt column would otherwise read as its default without a word.
+            if (!Columns<T>.ByName.TryGetValue(member.Name, out var column))
+                throw new ConfigLoadException(file, row, member.Name, "unknown field; the columns are " + string.Join(", ", Columns<T>.ByName.Keys));
             column.SetValue(result, ReadValue(file, row, column, member.Value));
         }
+        // A missing column is reported once the table's other faults (a repeated key, say) have had their say.
+        foreach (var name in Columns<T>.ByName.Keys)
+            if (!seen.Contains(name))
+            {
+                missing ??= new ConfigLoadException(file, row, name, "the field is missing");
+                break;
+            }
         return result;
     }
 
