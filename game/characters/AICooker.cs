@@ -131,7 +131,7 @@ public partial class AICooker : AIEmployee
     /// <summary>A tap on the dish bubble opens the cooking speed-up popup for the dish.</summary>
     public void OnClickFood()
     {
-        if (LateBound.ShowDialog(CookingPanelClass) is { } panel) LateBound.Invoke(panel, "SetInfo", takeInfo);
+        if (takeInfo is { } dish) PopupManager.Instance?.ShowDialog<UICanteenCookingPanel>()?.SetInfo(dish);
     }
 
     /// <summary>
