@@ -221,6 +221,20 @@ public sealed class MatchBoardTests
         Assert.Equal([true, true], deals);
     }
 
+    [Fact]
+    public void Every_covering_tile_lies_over_the_tile_it_covers()
+    {
+        Assert.Equal((24, 32, 46), (MatchLayout.Up.Length, MatchLayout.Middle.Length, MatchLayout.Bottom.Length));
+        var size = MatchLayout.TileSize;
+        foreach (var (layer, count) in new[] { (MatchLayer.Middle, 32), (MatchLayer.Bottom, 46) })
+            for (var k = 0; k < count; k++)
+                foreach (var above in MatchCovering.CoveredBy(layer, k))
+                {
+                    var d = MatchLayout.Of(layer - 1, above) - MatchLayout.Of(layer, k);
+                    Assert.True(Math.Abs(d.X) < size.X && Math.Abs(d.Y) < size.Y, $"{layer} tile {k + 1} lies apart from its cover {above + 1}");
+                }
+    }
+
     // Greedy play: a tile of the kind the bar holds most of, else the first open tile.
     private static (MatchLayer, int) NextTile(MatchBoard board)
     {
