@@ -13,8 +13,6 @@ namespace Ladlewood;
 /// </summary>
 public partial class AICooker : AIEmployee
 {
-    public const string CookingPanelClass = "UICanteenCookingPanel";
-
     /// <summary>How long a finished dish stays on its machine before the cook takes it.</summary>
     public const float SendSeconds = 0.2f;
 

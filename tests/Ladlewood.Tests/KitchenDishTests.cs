@@ -74,6 +74,18 @@ public sealed class KitchenDishTests
         popup.OnClickVideo();
         shop.Host.Step(0.5);
         Assert.False(popup.SceneObject.ActiveSelf);
+
+        // Diamonds: 1199 s cost two and finish the dish at once.
+        dish.finishTime = TimeManager.Now.AddSeconds(1199.5);
+        popup = popups.ShowDialog<UICanteenCookingPanel>()!;
+        popup.SetInfo(dish);
+        UserData.gameData.diamond = 10;
+        var diamonds = UserData.gameData.Diamond;
+        popup.OnClickDiamond();
+        shop.Host.Step(0.5);
+        Assert.Equal(diamonds - 2, UserData.gameData.Diamond);
+        Assert.True(dish.finishTime <= TimeManager.Now);
+        Assert.False(popup.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -123,6 +135,27 @@ public sealed class KitchenDishTests
         var paidFrom = UserData.gameData.Money;
         Assert.True(RunUntil(host, () => customer.curState == CustomerState.Pay, 300), $"the customer is {customer.curState}");
         Assert.True(RunUntil(host, () => UserData.gameData.Money > paidFrom, 120), "the customer paid nothing");
+    }
+
+    [Fact]
+    public void A_tap_on_a_cooks_dish_bubble_opens_the_speed_up_popup_of_that_dish()
+    {
+        var shop = new CookFloor();
+        var cook = shop.Cook();
+        var dish = new OrderFoodInfo { foodDefine = DataManager.Instance!.Foods[1], cooker = cook, cookTime = 120, finishTime = TimeManager.Now.AddSeconds(90) };
+        cook.takeInfo = dish;
+        cook.OnClickFood();
+        var popup = PopupManager.Instance!.ShowDialog<UICanteenCookingPanel>()!;
+        Assert.Same(dish, popup.orderFoodInfo);
+        Assert.Contains(popup.txtLeftTime!.Text, new[] { "01:29", "01:30" });
+
+        // Its mini-game button swaps it for the match game, played against the time left.
+        popup.OnClickCooking();
+        shop.Host.Step(0.5);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        var game = PopupManager.Instance.ShowDialog<MatchGame>()!;
+        Assert.InRange(game.board.time, 88, 90);
+        Assert.Same(dish, game.orderInfo);
     }
 
     [Fact]

@@ -73,9 +73,13 @@ public sealed class UICanteenCookingPanel : PopupBase
     {
         if (orderFoodInfo is null || !UserData.tilemapData.PurchasingDiamond(needDiamond)) return;
         TrackHelper.DiamondChange("cook", "consume", UserData.tilemapData.restaurantLevel, needDiamond, UserData.gameData.diamond);
+        // The kitchen's time-changed event closes the popup through UpdateTime.
         if (CookingManager.Instance is { } kitchen) kitchen.SpeedUpTime(orderFoodInfo, (float)needDiamond * SecondsPerDiamond);
-        else orderFoodInfo.finishTime = orderFoodInfo.finishTime.AddSeconds(-(double)needDiamond * SecondsPerDiamond);
-        UpdateTime();
+        else
+        {
+            orderFoodInfo.finishTime = orderFoodInfo.finishTime.AddSeconds(-(double)needDiamond * SecondsPerDiamond);
+            UpdateTime();
+        }
     }
 
     /// <summary>Plays the match game against the time left; the popup closes.</summary>
