@@ -173,14 +173,14 @@ public static class MatchGameTemplates
         var panel = UiBuild.Image(root, "ratingPanel", StartupArt.PaperPanel(620, 900), new Vector2(0, 20), new Vector2(620, 900), raycast: true).SceneObject;
         panel.AddComponent<AudioPlayer>().audioName = "UI_reward";
         popup.ratingPanel = panel;
-        UiBuild.Image(panel, "PZImage", OverlayArt.FxLevelUp, new Vector2(0, 360), new Vector2(120, 120));
+        UiBuild.Image(panel, "PZImage", OverlayArt.Moods[(int)EmojType.Praise], new Vector2(0, 360), new Vector2(110, 110));
         popup.ratingText = UiBuild.Label(panel, "ratingText", "", new Vector2(0, 265), new Vector2(500, 70), 52, new Color32(230, 110, 30));
         Shrink(popup.ratingText, 24);
         popup.expText = Row(panel, "exp", OverlayArt.BadgeLevel, 175);
         popup.moneyText = Row(panel, "money", OverlayArt.IconMoney, 105);
         popup.goldText = Row(panel, "gold", OverlayArt.IconGold, 35);
 
-        var roulette = UiBuild.Rect(panel, "multipleReward", new Vector2(0, -210), new Vector2(360, 190)).SceneObject;
+        var roulette = UiBuild.Rect(panel, "multipleReward", new Vector2(0, -140), new Vector2(360, 190)).SceneObject;
         var reward = roulette.AddComponent<MultipleReward>();
         UiBuild.Image(roulette, "imgDial", MatchArt.Dial, new Vector2(0, 0), new Vector2(360, 190));
         var arrow = UiBuild.Image(roulette, "arrow", MatchArt.Arrow, new Vector2(0, -95), new Vector2(24, 150));
@@ -197,6 +197,7 @@ public static class MatchGameTemplates
         var nothanks = UiBuild.Button(panel, "btnNoThanks", StartupArt.PaperPanel(240, 60), new Vector2(0, -420), new Vector2(240, 60),
             words.Pick("不用了", "No, thanks"), 24, out var noText);
         noText.Color = Ink;
+        noText.OutlineColor = Color32.Clear;
         Shrink(noText, 14);
         nothanks.OnClick.AddListener(reward.OnNoThanksClick);
         reward.nothanks = nothanks.SceneObject;
