@@ -36,6 +36,7 @@ public static class GameArt
         HudArt.Register(sprites);
         ShopArt.Register(sprites);
         TownMapArt.Register(sprites);
+        MatchArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

@@ -12,8 +12,6 @@ namespace Ladlewood;
 /// </summary>
 public partial class AICooker : AIEmployee
 {
-    public const string CookingPanelClass = "UICanteenCookingPanel";
-
     /// <summary>How long a finished dish stays on its machine before the cook takes it.</summary>
     public const float SendSeconds = 0.2f;
 
@@ -129,7 +127,7 @@ public partial class AICooker : AIEmployee
     /// <summary>A tap on the dish bubble opens the cooking speed-up popup for the dish.</summary>
     public void OnClickFood()
     {
-        if (LateBound.ShowDialog(CookingPanelClass) is { } panel) LateBound.Invoke(panel, "SetInfo", takeInfo);
+        if (takeInfo is { } dish) PopupManager.Instance?.ShowDialog<UICanteenCookingPanel>()?.SetInfo(dish);
     }
 
     /// <summary>

@@ -39,6 +39,8 @@ internal static class LayoutCheck
             };
             ((UIStudyingPanel)p).SetInfo(recipe);
         },
+        [nameof(UICanteenCookingPanel)] = p => ((UICanteenCookingPanel)p).SetInfo(LongestDish(359_999)),
+        [nameof(MatchGame)] = p => ((MatchGame)p).SetGameInfo(LongestDish(9_999), 9_999),
         [nameof(UIMessageBox)] = p => ((UIMessageBox)p).SetInfo(Pick("提示", "Tips"),
             Pick("违约惩罚:25分钟内不可接单,是否放弃？", "Penalty for breach of contract: You can't take orders within 25 minutes, do you give up?"),
             MessageBoxType.Confirm, Pick("确定", "YES"), Pick("取消", "NO"), true),
@@ -178,6 +180,13 @@ internal static class LayoutCheck
     {
         var count = ShopPanelSettings.Instance.normalGoodsList.Count;
         return Enumerable.Range(0, count).MaxBy(i => ShopGoods.Find(ShopGoods.Normal, i) is { } g ? (double)g.Money + g.Diamond : -1);
+    }
+
+    /// <summary>A cook's dish of the longest name with that many seconds left to cook.</summary>
+    public static OrderFoodInfo LongestDish(int seconds)
+    {
+        var food = DataManager.Instance!.Foods.Values.MaxBy(f => CanteenUtils.GetFoodName(f).Length)!;
+        return new OrderFoodInfo { foodDefine = food, finishTime = TimeManager.Now.AddSeconds(seconds), cookTime = seconds };
     }
 
     private static string Pick(string chinese, string english) => EngineRuntime.Current.Localization.Pick(chinese, english);

@@ -15,7 +15,7 @@ namespace Ladlewood;
 public static class ConfigValidator
 {
     private static readonly string[] GameSettingsAssets =
-        [nameof(CanteenSettings), nameof(GameSettings), nameof(ShopPanelSettings), nameof(VipSettings), nameof(DebugSettings), nameof(PoolSettings)];
+        [nameof(CanteenSettings), nameof(GameSettings), nameof(ShopPanelSettings), nameof(VipSettings), nameof(DebugSettings), nameof(PoolSettings), nameof(SmallGameSettings)];
 
     // The seven nodes of a recipe tree, as the last two digits of their IDs.
     private static readonly int[] TreeNodes = [0, 10, 20, 11, 12, 21, 22];
