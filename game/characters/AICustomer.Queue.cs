@@ -8,7 +8,6 @@ namespace Ladlewood;
 public partial class AICustomer
 {
     public const float QueueStepPause = 0.5f;
-    public const string CatchCustomerPopup = "UICatchCustomer";
 
     /// <summary>Seconds the mood bubble stays up.</summary>
     public const float MoodSeconds = 3f;

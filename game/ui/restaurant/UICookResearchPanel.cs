@@ -12,9 +12,7 @@ namespace Ladlewood;
 /// </summary>
 public sealed class UICookResearchPanel : PopupBase
 {
-    public const string StudyingPopup = "UIStudyingPanel";
     public const string GoldTipsPopup = "UIGoldTips";
-    public const string ResearchTreePopup = "UIResearchPanel";
     public const string StudyButtonName = "BtnStudy";
     public const string IngredientIconName = "ImgIcon";
     public const string IngredientCountName = "txtCount";
@@ -243,20 +241,14 @@ public sealed class UICookResearchPanel : PopupBase
         return true;
     }
 
-    private void OpenStudying()
-    {
-        if (LateBound.ShowDialog(StudyingPopup) is { } studying) LateBound.Invoke(studying, "SetInfo", studyCookbookId);
-    }
+    private void OpenStudying() => PopupManager.Instance?.ShowDialog<UIStudyingPanel>()?.SetInfo(studyCookbookId);
 
     private void GuideToFirstTreeNode()
     {
         if (TilemapMain.LateInstance("GuideManager") is not { } guide) return;
         TrackHelper.GuideRestaurant(3);
-        var tree = SceneObject.Parent?.FindChild(ResearchTreePopup);
-        var treeClass = LateBound.FindClass(ResearchTreePopup, typeof(PopupBase));
-        if (tree is null || treeClass is null) return;
-        var nodes = TilemapMain.LateMember(tree.GetComponent(treeClass), "researchTree") as System.Collections.IList;
-        var first = nodes is { Count: > 0 } ? nodes[0] as Component : null;
+        if (SceneObject.Parent?.FindChild(nameof(UIResearchPanel))?.GetComponent<UIResearchPanel>() is not { } tree) return;
+        var first = tree.researchTree.Length > 0 ? tree.researchTree[0] : null;
         LateBound.Invoke(guide, "WaitForStartGuide", first?.SceneObject, true, false, null);
     }
 
