@@ -15,6 +15,12 @@ namespace Ladlewood;
 /// </summary>
 public static class CanteenUtils
 {
+    /// <summary>Seconds one diamond takes off a running dish, batch, research, order-board refresh or applicant wait.</summary>
+    public const int SecondsPerDiamond = 600;
+
+    /// <summary>Diamonds that finish such a timer at once: one for each started 600 s (599 s cost 1, 600 s cost 2).</summary>
+    public static int FinishNowDiamonds(float leftSeconds) => (int)MathF.Floor(leftSeconds / SecondsPerDiamond) + 1;
+
     private static EngineRuntime Runtime => EngineRuntime.Current;
 
     private static DataManager Tables => DataManager.Instance!;

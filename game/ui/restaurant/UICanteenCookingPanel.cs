@@ -12,7 +12,7 @@ public sealed class UICanteenCookingPanel : PopupBase
 {
     public const string VideoPlacement = "CookSpeedUp";
     public const int VideoSeconds = 600;
-    public const int SecondsPerDiamond = 600;
+    public const int SecondsPerDiamond = CanteenUtils.SecondsPerDiamond;
 
     public Label? txtLeftTime;
     public Label? txtNeedDiamond;
@@ -36,8 +36,8 @@ public sealed class UICanteenCookingPanel : PopupBase
         }
     }
 
-    /// <summary>Diamonds for finishing at once: one for each started 600 s (599 s cost 1, 600 s cost 2).</summary>
-    public static int NeedDiamond(float leftSeconds) => (int)MathF.Floor(leftSeconds / SecondsPerDiamond) + 1;
+    /// <summary>Diamonds for finishing at once.</summary>
+    public static int NeedDiamond(float leftSeconds) => CanteenUtils.FinishNowDiamonds(leftSeconds);
 
     public void SetInfo(OrderFoodInfo info)
     {

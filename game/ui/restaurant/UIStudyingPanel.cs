@@ -9,7 +9,7 @@ public sealed class UIStudyingPanel : PopupBase
 {
     public const string VideoPlacement = "StudyRefresh";
     public const int VideoSeconds = 600;
-    public const int SecondsPerDiamond = 600;
+    public const int SecondsPerDiamond = CanteenUtils.SecondsPerDiamond;
     public const string DiamondButtonPath = "Root/btnDiamond";
 
     public Label? txtLeftTime;
@@ -34,8 +34,8 @@ public sealed class UIStudyingPanel : PopupBase
         }
     }
 
-    /// <summary>Diamonds for finishing at once: one for each started 600 s (599 s cost 1, 600 s cost 2).</summary>
-    public static int NeedDiamond(float leftSeconds) => (int)MathF.Floor(leftSeconds / SecondsPerDiamond) + 1;
+    /// <summary>Diamonds for finishing at once.</summary>
+    public static int NeedDiamond(float leftSeconds) => CanteenUtils.FinishNowDiamonds(leftSeconds);
 
     public void SetInfo(int cookbookId)
     {
