@@ -14,7 +14,6 @@ public static class MatchGameTemplates
     public static readonly Vector2 BarCentre = new(0, -430);
 
     private static readonly Color32 Ink = new(92, 58, 36);
-    private static readonly Color32 Dim = new(0, 0, 0, 140);
     private static readonly Color32 Shade = new(0, 0, 0, 150);
 
     public static void Register(EngineRuntime runtime)
@@ -245,21 +244,10 @@ public static class MatchGameTemplates
 
     private static SceneObject CloseButton(SceneObject root, PopupBase popup, Vector2 at)
     {
-        var image = UiBuild.Image(root, "btnClose", StartupArt.CloseButton, at, new Vector2(72, 72), raycast: true);
-        var close = image.SceneObject.AddComponent<Button>();
-        close.TargetGraphic = image;
+        var close = CommonPopupTemplates.CloseButton(root, at, "btnClose");
         close.OnClick.AddListener(popup.ClickClose);
-        return image.SceneObject;
+        return close.SceneObject;
     }
 
-    private static SceneObject Backdrop(string name, SceneObject? parent)
-    {
-        var o = new SceneObject(name, parent);
-        o.SetActive(false);
-        RectTransform.Of(o).Stretch();
-        o.AddComponent<Image>().Color = Dim;
-        o.AddComponent<CanvasGroup>();
-        AnimatorUtil.AddPopupStates(o, CommonPopupTemplates.OpenSeconds);
-        return o;
-    }
+    private static SceneObject Backdrop(string name, SceneObject? parent) => CommonPopupTemplates.Backdrop(name, parent, asleep: true);
 }
