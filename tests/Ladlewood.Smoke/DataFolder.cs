@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
 namespace Ladlewood.Smoke;
 
 /// <summary>The throw-away save folder a window run writes to, and its log.</summary>
@@ -21,6 +24,18 @@ internal static class DataFolder
         Directory.CreateDirectory(dataDir);
         foreach (var file in Directory.GetFiles(Path.Combine(SolutionRoot(), "tests", "fixtures", "saves", name), "*.json"))
             File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)), overwrite: true);
+    }
+
+    /// <summary>A copy of the prepared restaurant `served`, last left and entered the given time ago by this machine's clock.</summary>
+    public static void CopyServedSave(string dataDir, TimeSpan away)
+    {
+        CopyPreparedSave("served", dataDir);
+        var canteenPath = Path.Combine(dataDir, "CanteenData.json");
+        var canteen = JsonNode.Parse(File.ReadAllText(canteenPath))!.AsObject();
+        var left = (DateTime.Now - away).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+        foreach (var key in new[] { "dateOfLeaveCanteenTime", "dateOfEnterCanteenTime", "dateOfEnterCanteenTimeToday" })
+            canteen[key] = left;
+        File.WriteAllText(canteenPath, canteen.ToJsonString());
     }
 
     private static string SolutionRoot()

@@ -26,7 +26,7 @@ public sealed class RestaurantSmokeTests : IClassFixture<XvfbFixture>, IDisposab
     [XServerFact]
     public void APreparedRestaurantShowsItsOfflineReportAndRunsOnAfterTheClaim()
     {
-        CopyServedSave(TimeSpan.FromHours(2));
+        DataFolder.CopyServedSave(dataDir, TimeSpan.FromHours(2));
         var report = Path.Combine(dataDir, "report.png");
         var running = Path.Combine(dataDir, "running.png");
         var input = Path.Combine(dataDir, "input.txt");
@@ -48,18 +48,6 @@ public sealed class RestaurantSmokeTests : IClassFixture<XvfbFixture>, IDisposab
         var log = DataFolder.ReadLog(dataDir);
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
-    }
-
-    // A copy of the prepared restaurant, last left and entered the given time ago by this machine's clock.
-    private void CopyServedSave(TimeSpan away)
-    {
-        DataFolder.CopyPreparedSave("served", dataDir);
-        var canteenPath = Path.Combine(dataDir, "CanteenData.json");
-        var canteen = JsonNode.Parse(File.ReadAllText(canteenPath))!.AsObject();
-        var left = (DateTime.Now - away).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
-        foreach (var key in new[] { "dateOfLeaveCanteenTime", "dateOfEnterCanteenTime", "dateOfEnterCanteenTimeToday" })
-            canteen[key] = left;
-        File.WriteAllText(canteenPath, canteen.ToJsonString());
     }
 
     public void Dispose() => DataFolder.Delete(dataDir);

@@ -99,12 +99,7 @@ public sealed class ShopSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     // The prepared restaurant, left two hours ago, with the player record changed as the test needs.
     private void PrepareSave(Action<JsonObject> change)
     {
-        DataFolder.CopyPreparedSave("served", dataDir);
-        var canteenPath = Path.Combine(dataDir, "CanteenData.json");
-        var canteen = JsonNode.Parse(File.ReadAllText(canteenPath))!.AsObject();
-        foreach (var key in new[] { "dateOfLeaveCanteenTime", "dateOfEnterCanteenTime", "dateOfEnterCanteenTimeToday" })
-            canteen[key] = Stamp(DateTime.Now.AddHours(-2));
-        File.WriteAllText(canteenPath, canteen.ToJsonString());
+        DataFolder.CopyServedSave(dataDir, TimeSpan.FromHours(2));
         var gamePath = Path.Combine(dataDir, "GameData.json");
         var game = JsonNode.Parse(File.ReadAllText(gamePath))!.AsObject();
         change(game);

@@ -55,7 +55,7 @@ public sealed class TownMapSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     [XServerFact]
     public void TheTownMapIsDraggedARestaurantVisitedACustomerWonAndThePlayerComesHome()
     {
-        CopyServedSave(TimeSpan.FromHours(2));
+        DataFolder.CopyServedSave(dataDir, TimeSpan.FromHours(2));
         var input = Path.Combine(dataDir, "input.txt");
         File.WriteAllText(input, Taps);
         var args = new List<string> { "--frames", "1520", "--data-dir", dataDir, "--input", input };
@@ -83,18 +83,6 @@ public sealed class TownMapSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     }
 
     private string Shot(string name) => Path.Combine(dataDir, name + ".png");
-
-    // A copy of the prepared restaurant, last left and entered the given time ago by this machine's clock.
-    private void CopyServedSave(TimeSpan away)
-    {
-        DataFolder.CopyPreparedSave("served", dataDir);
-        var canteenPath = Path.Combine(dataDir, "CanteenData.json");
-        var canteen = JsonNode.Parse(File.ReadAllText(canteenPath))!.AsObject();
-        var left = (DateTime.Now - away).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
-        foreach (var key in new[] { "dateOfLeaveCanteenTime", "dateOfEnterCanteenTime", "dateOfEnterCanteenTimeToday" })
-            canteen[key] = left;
-        File.WriteAllText(canteenPath, canteen.ToJsonString());
-    }
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }
