@@ -18,6 +18,7 @@ public static class GameTemplates
         SkinPopupTemplates.Register(runtime);
         CookResearchTemplates.Register(runtime);
         MatchGameTemplates.Register(runtime);
+        BatchCookTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
