@@ -12,7 +12,6 @@ public static class BatchCookTemplates
     public const string CellTemplate = "UICookSkillCell";
 
     private static readonly Color32 Ink = new(92, 58, 36);
-    private static readonly Color32 Frame = new(255, 244, 214);
     private static readonly Vector2 PanelSize = new(680f, 1100f);
     private static readonly Vector2 CellSize = new(200f, 116f);
 
@@ -94,7 +93,7 @@ public static class BatchCookTemplates
         Shrink(quickText, 14);
         var money = UiBuild.Image(create, "moneyFrame", StartupArt.SignBoard(230, 56), new Vector2(190, -35), new Vector2(230, 56)).SceneObject;
         UiBuild.Image(money, "Icon", OverlayArt.IconMoney, new Vector2(-85, 0), new Vector2(40, 40));
-        popup.txtNeedMoney = UiBuild.Label(money, "txtNeedMoney", "", new Vector2(20, 0), new Vector2(170, 44), 26, Ink);
+        popup.txtNeedMoney = UiBuild.Label(money, "txtNeedMoney", "", new Vector2(20, 0), new Vector2(170, 44), 26, Color32.White);
         Shrink(popup.txtNeedMoney, 14);
         popup.moneyFrame = money;
         var button = UiBuild.Button(create, "btnCreate", StartupArt.GreenButton(300, 84), new Vector2(0, -125), new Vector2(300, 84),
@@ -176,9 +175,8 @@ public static class BatchCookTemplates
     private static InputField AmountField(SceneObject parent, Vector2 at, Vector2 size)
     {
         var frame = UiBuild.Image(parent, "inputCookCount", StartupArt.SignBoard((int)size.X, (int)size.Y), at, size, raycast: true);
-        frame.Color = Frame;
         frame.SceneObject.AddComponent<RectMask>();
-        var text = UiBuild.FillLabel(frame.SceneObject, "Text", "1", 8, 32, Ink);
+        var text = UiBuild.FillLabel(frame.SceneObject, "Text", "1", 8, 32, Color32.White);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var field = frame.SceneObject.AddComponent<InputField>();
         field.TextComponent = text;
