@@ -35,6 +35,15 @@ public sealed class BatchPopupTests
         popup.OnCookCountChanged(0.5f);
         Assert.Equal((2, "2"), (popup.cookCount, popup.inputCookCount.Text));
 
+        // The controls themselves drive the same rule.
+        popup.inputCookCount.Text = "7";
+        Assert.Equal((3, 1f), (popup.cookCount, popup.cookSlider.Value));
+        popup.cookSlider.Value = 0f;
+        Assert.Equal((1, "1"), (popup.cookCount, popup.inputCookCount.Text));
+        popup.amountView!.plusButton!.Pressed.Invoke();
+        popup.amountView.plusButton.Released.Invoke();
+        Assert.Equal((2, 0.5f), (popup.cookCount, popup.cookSlider.Value));
+
         // A tick after the stock fell: a new maximum starts the amount over at 1, the totals follow.
         BatchKitchen.Stock(1001, 5);
         popup.OnCookCountChanged(1f);
