@@ -13,7 +13,11 @@ public static class CookbookPopupTemplates
     public const string PickerItemTemplate = nameof(UICookbookItem);
 
     private static readonly Color32 Ink = new(92, 58, 36);
-    private static readonly Color32 Cooking = new(214, 70, 48);
+    private static readonly Color32 Cooking = new(255, 140, 100);
+
+    // Text on the dark entries.
+    private static readonly Color32 Light = new(255, 246, 226);
+    private static readonly Color32 Faint = new(232, 214, 186);
     private static readonly Color32[] TypeInk = [new(40, 110, 40), new(150, 80, 10), new(150, 30, 30)];
 
     private static readonly Vector2 PanelSize = new(680f, 1000f);
@@ -48,9 +52,9 @@ public static class CookbookPopupTemplates
         item.spTypes = TypeSprites(36, 36);
         item.imgFood = UiBuild.Image(o, "imgFood", null, new Vector2(-90, 0), new Vector2(96, 96));
         item.imgTypeIcon = UiBuild.Image(o, "imgTypeIcon", item.spTypes[0], new Vector2(-128, 52), new Vector2(30, 30));
-        item.txFoodName = UiBuild.Label(o, "txFoodName", "", new Vector2(50, 28), new Vector2(170, 56), 26, Ink);
+        item.txFoodName = UiBuild.Label(o, "txFoodName", "", new Vector2(50, 28), new Vector2(170, 56), 26, Light);
         Shrink(item.txFoodName, 14);
-        item.txtFoodId = UiBuild.Label(o, "txtFoodId", "", new Vector2(50, -22), new Vector2(170, 34), 20, Ink);
+        item.txtFoodId = UiBuild.Label(o, "txtFoodId", "", new Vector2(50, -22), new Vector2(170, 34), 20, Faint);
         Shrink(item.txtFoodId, 12);
         var badge = UiBuild.Image(o, "imgLv", OverlayArt.BadgeLevel, new Vector2(110, -52), new Vector2(40, 40));
         item.txtLevel = UiBuild.FillLabel(badge.SceneObject, "txtLevel", "", 2, 20, Ink);
@@ -80,7 +84,7 @@ public static class CookbookPopupTemplates
             label.SceneObject.SetActive(false);
             item.txtFoodNames[i] = label;
         }
-        item.txtFoodNameNormal = UiBuild.FillLabel(o, "txtFoodNameNormal", "", 8, 24, Ink);
+        item.txtFoodNameNormal = UiBuild.FillLabel(o, "txtFoodNameNormal", "", 8, 24, Light);
         Shrink(item.txtFoodNameNormal, 12);
         return o;
     }
