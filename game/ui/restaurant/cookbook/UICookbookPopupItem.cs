@@ -54,6 +54,8 @@ public sealed class UICookbookPopupItem : Behaviour
         if (clock is not null) clock.NotifySecondPass += RefreshCook;
         floor = CanteenManager.Instance;
         if (floor is not null) floor.NotifyFoodCookingChange += OnFoodCookingChange;
+        // A batch may have ended while this entry's tab was hidden.
+        if (foodId != 0) RefreshCook();
     }
 
     protected override void OnDisable()
