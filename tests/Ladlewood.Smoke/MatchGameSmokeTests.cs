@@ -47,14 +47,7 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
 
         using var run = DesktopRun.Start(display, "--frames", "100000", "--data-dir", dataDir, "--input", input);
         var window = Window.Of(WaitFor(run, WindowLine(), TimeSpan.FromMinutes(1)));
-        var bubble = WaitFor(run, BubbleLine(), TimeSpan.FromMinutes(3),
-            m => int.Parse(m.Groups["left"].Value, CultureInfo.InvariantCulture) >= LeastSecondsLeft);
-
-        var floor = Shot(display, window, "floor");
-        window.ClickGameArea(display, Number(bubble, "x"), Number(bubble, "y"));
-        Thread.Sleep(1200);
-        var popup = Shot(display, window, "popup");
-        Assert.True(popup.DifferentPixels(floor) > 60000, $"the cook's bubble did not open the speed-up popup:\n{Log()}");
+        var popup = OpenSpeedUpPopup(run, display, window);
 
         var logBefore = Log().Length;
         window.Click(display, GameButton);
@@ -96,6 +89,27 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
         var log = Log();
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
+    }
+
+    /// <summary>
+    /// Clicks the next cook's bubble the log tells of until one opens the speed-up popup; a walker passing over a
+    /// bubble may take a click, so a few bubbles are tried.
+    /// </summary>
+    private Screenshot OpenSpeedUpPopup(DesktopRun run, string display, Window window)
+    {
+        var from = 0;
+        for (var tries = 1; ; tries++)
+        {
+            var bubble = WaitFor(run, BubbleLine(), TimeSpan.FromMinutes(3),
+                m => int.Parse(m.Groups["left"].Value, CultureInfo.InvariantCulture) >= LeastSecondsLeft, from);
+            from = bubble.Index + bubble.Length;
+            var floor = Shot(display, window, "floor");
+            window.ClickGameArea(display, Number(bubble, "x"), Number(bubble, "y"));
+            Thread.Sleep(1200);
+            var popup = Shot(display, window, "popup");
+            if (popup.DifferentPixels(floor) > 60000) return popup;
+            Assert.True(tries < 3, $"three cooks' bubbles were clicked and none opened the speed-up popup:\n{Log()}");
+        }
     }
 
     [GeneratedRegex(@"window (?<w>\d+)x(?<h>\d+), game area (?<aw>\d+)x(?<ah>\d+)")]
