@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using QuarnFramework;
 
@@ -58,6 +59,8 @@ public sealed class CookingManager : FixtureSingleton<CookingManager>
     {
         ArgumentNullException.ThrowIfNull(orderFoodInfo);
         orderFoodInfo.finishTime = orderFoodInfo.finishTime.AddSeconds(-time);
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"dish {orderFoodInfo.foodDefine?.ID ?? 0} sped up by {time} s"));
         UpdateTimeAction();
     }
 

@@ -173,6 +173,45 @@ public sealed class KitchenDishTests
         Assert.False(game.board.IsRunning);
     }
 
+    [Fact]
+    public void A_game_for_a_batch_brings_the_batch_forward_by_the_seconds_won_and_leaves_the_tutorial_alone()
+    {
+        var shop = new CookFloor();
+        var host = shop.Host;
+        var record = UserData.tilemapData;
+        record.guideStep = 11;
+        record.isGuideMode = true;
+        var dialogue = record.dialogueStep;
+        var now = TimeManager.Now;
+        var batch = new FoodCookInfo { foodId = 1, totalCount = 5, unitTime = 600, startCookTime = now, endCookTime = now.AddSeconds(3000) };
+        (UserData.canteenData.foodCookDic ??= new())[1] = batch;
+
+        var game = PopupManager.Instance!.ShowDialog<MatchGame>()!;
+        game.SetGameInfo(batch, 5);
+        Assert.Equal(2, game.orderType);
+        Assert.Same(batch, game.foodInfo);
+        Assert.Null(game.orderInfo);
+        Assert.True(TilemapMain.Instance!.isPlayingSmallGame);
+        Assert.Equal(11, record.guideStep);
+        Assert.True(record.isGuideMode);
+        Assert.Equal(dialogue, record.dialogueStep);
+
+        foreach (var k in new[] { 0, 1, 2 })
+        {
+            Assert.True(game.Tap(MatchLayer.Up, k));
+            host.Step(0.4);
+        }
+        Assert.True(RunUntil(host, () => game.ratingPanel!.ActiveSelf, 7), "the result never showed");
+        Assert.True(RunUntil(host, () => game.multipleReward!.NoThanksShown, 4));
+        game.multipleReward!.OnNoThanksClick();
+        Assert.True(RunUntil(host, () => !game.SceneObject.ActiveSelf, 5), "the game never closed");
+
+        // One triple took a second off the clock: the batch is that much further on and still cooking.
+        Assert.Equal(1, batch.speedUpTime);
+        Assert.True(UserData.canteenData.foodCookDic!.ContainsKey(1));
+        Assert.False(TilemapMain.Instance.isPlayingSmallGame);
+    }
+
     private static UICanteenItem Cell(Engine.Hosting.HeadlessHost host)
     {
         var canvas = PopupManager.Instance!.dialogCanvas.SceneObject;

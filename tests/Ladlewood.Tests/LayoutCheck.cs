@@ -39,6 +39,38 @@ internal static class LayoutCheck
             };
             ((UIStudyingPanel)p).SetInfo(recipe);
         },
+        // Every recipe served, the longest dish's among them and cooking, shown again so the lists are rebuilt.
+        [nameof(UICookbookPopup)] = p =>
+        {
+            var record = UserData.canteenData;
+            var longest = LongestRecipe();
+            foreach (var recipe in DataManager.Instance!.Cookbooks.Values.Where(c => c.ID == longest || c.ID % 100 == 0))
+            {
+                record.AddCookSkillList(recipe.ID, recipe.FoodId);
+                if (!record.GetStudyFoodList().Contains(recipe.FoodId)) record.GetStudyFoodList().Add(recipe.FoodId);
+                record.GetSkillLevelDic()[recipe.ID] = new CookLevelInfo { level = 10 };
+            }
+            record.AddCookFood(CanteenUtils.SwitchCookbookIDToFoodID(longest), 3600, 99);
+            p.SceneObject.SetActive(false);
+            p.SceneObject.SetActive(true);
+            ((UICookbookPopup)p).tabView!.SelectTab(longest / 1000 - 1);
+        },
+        // The longest dish's tab with its branch chosen down to the second level.
+        [nameof(UICookbookPanel)] = p =>
+        {
+            var picker = (UICookbookPanel)p;
+            var longest = LongestRecipe();
+            picker.tabView!.SelectTab(longest / 1000 - 1);
+            static void Pick(ListView? list, Func<Cookbook, bool> wanted)
+            {
+                var item = list!.items.OfType<UICookbookItem>().FirstOrDefault(i => wanted(i.cookbookInfo!)) ?? list.items.OfType<UICookbookItem>().First();
+                item.IsSelected = true;
+                list.SelectedItem = item;
+            }
+            Pick(picker.listViewBasic, c => c.basicIndex == longest / 100 % 10);
+            Pick(picker.listViewLevel1, c => c.level1Index == longest / 10 % 10);
+            Pick(picker.listViewLevel2, c => c.cookbookDefine.ID == longest);
+        },
         [nameof(UICanteenCookingPanel)] = p => ((UICanteenCookingPanel)p).SetInfo(LongestDish(359_999)),
         // The longest dish needing all nine ingredients, in quick mode with a large bill.
         [nameof(UICookSkillPanel)] = p =>

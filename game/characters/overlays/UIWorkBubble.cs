@@ -18,6 +18,7 @@ public sealed class UIWorkBubble : Behaviour
     public Label? txtProgress;
     public Image? imgSp;
     private Routine? progressRoutine;
+    private OrderFoodInfo? told;
 
     /// <summary>Run by a tap on the bubble; the cook sets it.</summary>
     public Action ClickCallback = static () => { };
@@ -113,15 +114,28 @@ public sealed class UIWorkBubble : Behaviour
         takeInfo = dish;
         initTotalTime = totalTime = duration;
         leftTime = SecondsLeft();
+        var placed = false;
         while (leftTime > 0 && takeInfo is not null)
         {
             UpdateTime();
             if (leftTime == 0) break;
+            // A second in, the bubble follows its cook; where it stands lets a scripted run tap it.
+            if (placed) TellPlace(dish);
+            placed = true;
             yield return new WaitForSeconds(1f);
         }
         calback?.Invoke();
         progressRoutine = null;
         Recycle();
+    }
+
+    private void TellPlace(OrderFoodInfo dish)
+    {
+        if (told == dish || imgBg is null) return;
+        told = dish;
+        var at = imgBg.RectTransform.LocalPointToScreenPoint(System.Numerics.Vector2.Zero);
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"cook bubble: dish {dish.foodDefine?.ID ?? 0}, {leftTime} s left, at ({at.X:F0}, {at.Y:F0}) of the game area"));
     }
 
     private int SecondsLeft()

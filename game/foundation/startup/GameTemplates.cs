@@ -17,6 +17,7 @@ public static class GameTemplates
         ResearchPopupTemplates.Register(runtime);
         SkinPopupTemplates.Register(runtime);
         CookResearchTemplates.Register(runtime);
+        CookbookPopupTemplates.Register(runtime);
         MatchGameTemplates.Register(runtime);
         BatchCookTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);

@@ -68,7 +68,12 @@ public sealed partial class UICanteenMenu
 
     public void OnClickStorage() => OpenThenHide("fridge", "UIStorePanel");
 
-    public void OnClickCookbook() => OpenThenHide("menu", "UICookbookPopup");
+    public void OnClickCookbook()
+    {
+        TrackHelper.FunctionTrigger("menu");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UICookbookPopup>();
+        HideMoveTarget();
+    }
 
     public void OnClickMarketNew() => OpenThenHide("market", "UIMarketPanelNew");
 
