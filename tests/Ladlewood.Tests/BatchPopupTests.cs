@@ -192,6 +192,34 @@ public sealed class BatchPopupTests
     }
 
     [Fact]
+    public void A_dish_on_the_menu_opens_the_batch_popup_and_with_a_batch_running_the_batch_in_progress()
+    {
+        var scene = new FloorScene((m, _) => FloorScene.PastTutorial(m), withPopups: true, resources: ContentTests.Resources);
+        scene.Host.Frame();
+        Record.GetCookSkillList().Clear();
+        Record.GetStudyFoodList().Clear();
+        var foodId = CanteenUtils.SwitchCookbookIDToFoodID(1100);
+        Record.AddCookSkillList(1100, foodId);
+        Record.GetStudyFoodList().Add(foodId);
+        var popups = PopupManager.Instance!;
+        var menu = popups.ShowDialog<UICookbookPopup>()!;
+        scene.Host.Step(0.5);
+        var entry = menu.drinkList.Single();
+
+        entry.OnClick();
+        var batch = popups.ShowDialog<UICookSkillPanel>()!;
+        Assert.Equal((foodId, -1), (batch.foodId, batch.needCount));
+        batch.Close();
+        scene.Host.Step(0.5);
+
+        Record.AddCookFood(foodId, 60, 2);
+        entry.OnClick();
+        var running = popups.ShowDialog<UICookingPanel>()!;
+        Assert.Same(Record.foodCookDic![foodId], running.foodCookInfo);
+        Assert.Equal("(0/2)", running.txtCountProgress!.Text);
+    }
+
+    [Fact]
     public void A_batch_and_the_quick_flag_survive_a_save_and_finish_after_the_reload()
     {
         var store = PreparedSaves.Store(PreparedSaves.Served);
