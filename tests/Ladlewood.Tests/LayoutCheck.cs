@@ -72,6 +72,21 @@ internal static class LayoutCheck
             Pick(picker.listViewLevel2, c => c.cookbookDefine.ID == longest);
         },
         [nameof(UICanteenCookingPanel)] = p => ((UICanteenCookingPanel)p).SetInfo(LongestDish(359_999)),
+        // The longest dish needing all nine ingredients, in quick mode with a large bill.
+        [nameof(UICookSkillPanel)] = p =>
+        {
+            var food = LongestDish(1).foodDefine!;
+            (food.I1, food.I2, food.I3, food.I4, food.I5, food.I6, food.I7, food.I8, food.I9) = (99, 99, 99, 99, 99, 99, 99, 99, 99);
+            UserData.canteenData.isQuickCreate = true;
+            ((UICookSkillPanel)p).SetInfoByFoodId(food.ID);
+        },
+        [nameof(UICookingPanel)] = p =>
+        {
+            var food = LongestDish(1).foodDefine!;
+            UserData.canteenData.foodCookDic?.Remove(food.ID);
+            UserData.canteenData.AddCookFood(food.ID, 3_636, 99);
+            ((UICookingPanel)p).SetInfo(food.ID);
+        },
         [nameof(MatchGame)] = p => ((MatchGame)p).SetGameInfo(LongestDish(9_999), 9_999),
         [nameof(UIMessageBox)] = p => ((UIMessageBox)p).SetInfo(Pick("提示", "Tips"),
             Pick("违约惩罚:25分钟内不可接单,是否放弃？", "Penalty for breach of contract: You can't take orders within 25 minutes, do you give up?"),

@@ -19,6 +19,7 @@ public static class GameTemplates
         CookResearchTemplates.Register(runtime);
         CookbookPopupTemplates.Register(runtime);
         MatchGameTemplates.Register(runtime);
+        BatchCookTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);

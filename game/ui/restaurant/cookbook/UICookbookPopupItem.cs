@@ -7,9 +7,6 @@ namespace Ladlewood;
 /// <summary>A served dish on the menu; a tap opens batch cooking for it, or its running batch.</summary>
 public sealed class UICookbookPopupItem : Behaviour
 {
-    public const string CookSkillPopup = "UICookSkillPanel";
-    public const string CookingPopup = "UICookingPanel";
-
     public Label? txFoodName;
     public Label? txtFoodId;
     public Label? txtLevel;
@@ -75,8 +72,9 @@ public sealed class UICookbookPopupItem : Behaviour
 
     public void OnClick()
     {
-        if (IsCook()) LateBound.Invoke(LateBound.ShowDialog(CookingPopup), "SetInfo", foodId);
+        var popups = PopupManager.Instance;
+        if (IsCook()) popups?.ShowDialog<UICookingPanel>()?.SetInfo(foodId);
         // Opened from the menu, not for an order, so the batch popup keeps its own count.
-        else LateBound.Invoke(LateBound.ShowDialog(CookSkillPopup), "SetInfoByFoodId", foodId);
+        else popups?.ShowDialog<UICookSkillPanel>()?.SetInfoByFoodId(foodId);
     }
 }
