@@ -69,6 +69,18 @@ internal static class UiBuild
         return label;
     }
 
+    /// <summary>Shrinks a text down to <paramref name="smallest"/> so it stays inside its box: wrapping first, or on one line.</summary>
+    public static void ShrinkToFit(Label label, float smallest, bool oneLine = false)
+    {
+        label.BestFit = true;
+        label.BestFitMaxSize = label.FontSize;
+        label.BestFitMinSize = smallest;
+        if (oneLine)
+            label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        else
+            label.VerticalOverflow = VerticalWrapMode.Truncate;
+    }
+
     /// <summary>A button with its picture and a centred caption.</summary>
     public static Button Button(SceneObject parent, string name, string sprite, Vector2 at, Vector2 size, string caption, float fontSize,
         out Label label)

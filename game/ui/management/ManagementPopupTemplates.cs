@@ -30,9 +30,9 @@ public static class ManagementPopupTemplates
         {
             // The caption on the left, the figure ending before the "+" of the extra-time row.
             var head = UiBuild.Label(panel, name + "Caption", caption, new Vector2(-135, y), new Vector2(310, 44), 28, Ink, TextAnchor.MiddleLeft);
-            Shrink(head, 16);
+            UiBuild.ShrinkToFit(head, 16, oneLine: true);
             var figure = UiBuild.Label(panel, name, "", new Vector2(125, y), new Vector2(190, 44), 28, Ink, TextAnchor.MiddleRight);
-            Shrink(figure, 16);
+            UiBuild.ShrinkToFit(figure, 16, oneLine: true);
             return figure;
         }
 
@@ -63,15 +63,6 @@ public static class ManagementPopupTemplates
         close.OnClick.AddListener(popup.ClickClose);
         popup.closeBtn = image.SceneObject;
         return o;
-    }
-
-    // Shrinks a one-line text until it fits its box.
-    private static void Shrink(Label label, float smallest)
-    {
-        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        label.BestFit = true;
-        label.BestFitMaxSize = label.FontSize;
-        label.BestFitMinSize = smallest;
     }
 
     private static SceneObject Backdrop(string name, SceneObject? parent) => CommonPopupTemplates.Backdrop(name, parent);

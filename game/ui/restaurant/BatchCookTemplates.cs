@@ -37,7 +37,7 @@ public static class BatchCookTemplates
         UiBuild.Label(content, "Slash", "/", new Vector2(0, 0), new Vector2(12, 40), 26, Ink);
         UiBuild.Label(content, "txtCount2", "", new Vector2(30, 0), new Vector2(50, 40), 26, Ink, TextAnchor.MiddleLeft);
         var total = UiBuild.Label(o, "txtCostTotal", "", new Vector2(42, -24), new Vector2(110, 40), 26, Ink);
-        Shrink(total, 14);
+        UiBuild.ShrinkToFit(total, 14);
         return o;
     }
 
@@ -51,20 +51,20 @@ public static class BatchCookTemplates
         var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)PanelSize.X, (int)PanelSize.Y), Vector2.Zero, PanelSize, raycast: true)
             .SceneObject;
         var title = UiBuild.Label(root, "Title", words.Pick("批量制作", "Cook a batch"), new Vector2(0, 500), new Vector2(440, 56), 38, Ink);
-        Shrink(title, 20);
+        UiBuild.ShrinkToFit(title, 20);
         CommonPopupTemplates.CloseButton(root, new Vector2(300, 512), "btnClose").OnClick.AddListener(popup.ClickClose);
 
         // The dish: picture, name, the two prices, the fridge stock and its note.
         popup.foodIcon = UiBuild.Image(root, "foodIcon", null, new Vector2(-240, 370), new Vector2(130, 130));
         popup.foodName = UiBuild.Label(root, "foodName", "", new Vector2(0, 420), new Vector2(300, 46), 32, Ink, TextAnchor.MiddleLeft);
-        Shrink(popup.foodName, 16);
+        UiBuild.ShrinkToFit(popup.foodName, 16);
         popup.basePrice = PricedLine(root, "basePrice", words.Pick("原价", "Base"), new Vector2(0, 370));
         popup.sellPrice = PricedLine(root, "sellPrice", words.Pick("今日", "Today"), new Vector2(0, 325));
         var store = UiBuild.Label(root, "StoreCaption", words.Pick("库存", "In fridge"), new Vector2(230, 400), new Vector2(150, 36), 24, Ink);
-        Shrink(store, 14);
+        UiBuild.ShrinkToFit(store, 14);
         popup.txtStoreCount = UiBuild.Label(root, "txtStoreCount", "", new Vector2(230, 355), new Vector2(150, 44), 32, Ink);
         popup.txtMark = UiBuild.Label(root, "txtMark", "", new Vector2(0, 255), new Vector2(600, 60), 22, Ink);
-        Shrink(popup.txtMark, 12);
+        UiBuild.ShrinkToFit(popup.txtMark, 12);
 
         // Up to nine ingredient cells, three to a row.
         var cells = UiBuild.Rect(root, "ingredientPanel", new Vector2(0, 40), new Vector2(640, 370)).SceneObject;
@@ -90,25 +90,25 @@ public static class BatchCookTemplates
         popup.imgQuick = UiBuild.Image(quick.SceneObject, "imgQuick", OverlayArt.IconSpeedUp, Vector2.Zero, new Vector2(44, 44));
         var quickText = UiBuild.Label(create, "QuickCaption", words.Pick("快速制作", "Quick mode"), new Vector2(-140, -35), new Vector2(200, 44),
             24, Ink, TextAnchor.MiddleLeft);
-        Shrink(quickText, 14);
+        UiBuild.ShrinkToFit(quickText, 14);
         var money = UiBuild.Image(create, "moneyFrame", StartupArt.SignBoard(230, 56), new Vector2(190, -35), new Vector2(230, 56)).SceneObject;
         UiBuild.Image(money, "Icon", OverlayArt.IconMoney, new Vector2(-85, 0), new Vector2(40, 40));
         popup.txtNeedMoney = UiBuild.Label(money, "txtNeedMoney", "", new Vector2(20, 0), new Vector2(170, 44), 26, Color32.White);
-        Shrink(popup.txtNeedMoney, 14);
+        UiBuild.ShrinkToFit(popup.txtNeedMoney, 14);
         popup.moneyFrame = money;
         var button = UiBuild.Button(create, "btnCreate", StartupArt.GreenButton(300, 84), new Vector2(0, -125), new Vector2(300, 84),
             words.Pick("制作", "Cook"), 32, out var createText);
-        Shrink(createText, 16);
+        UiBuild.ShrinkToFit(createText, 16);
         button.OnClick.AddListener(popup.OnCreateCallback);
 
         // Not one portion in stock: only the way to the market.
         var buy = UiBuild.Rect(root, "buyNode", new Vector2(0, -330), new Vector2(660, 360)).SceneObject;
         popup.buyNode = buy;
         var lack = UiBuild.Label(buy, "Lack", words.Pick("食材不足", "Not enough ingredients"), new Vector2(0, 70), new Vector2(500, 44), 28, Ink);
-        Shrink(lack, 16);
+        UiBuild.ShrinkToFit(lack, 16);
         var buyButton = UiBuild.Button(buy, "btnBuy", StartupArt.OrangeButton(300, 84), new Vector2(0, -40), new Vector2(300, 84),
             words.Pick("购买食材", "Buy ingredients"), 30, out var buyText);
-        Shrink(buyText, 16);
+        UiBuild.ShrinkToFit(buyText, 16);
         buyButton.OnClick.AddListener(popup.OnClickBuy);
         buy.SetActive(false);
 
@@ -126,26 +126,14 @@ public static class BatchCookTemplates
         var popup = o.AddComponent<UICookingPanel>();
         var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel(600, 640), Vector2.Zero, new Vector2(600, 640), raycast: true).SceneObject;
         var title = UiBuild.Label(root, "Title", words.Pick("批量制作中", "Cooking a batch"), new Vector2(0, 270), new Vector2(420, 50), 36, Ink);
-        Shrink(title, 20);
+        UiBuild.ShrinkToFit(title, 20);
         CommonPopupTemplates.CloseButton(root, new Vector2(276, 286), "btnClose").OnClick.AddListener(popup.ClickClose);
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(0, 160), new Vector2(120, 120));
         popup.txtFoodName = UiBuild.Label(root, "txtFoodName", "", new Vector2(0, 75), new Vector2(500, 40), 28, Ink);
-        Shrink(popup.txtFoodName, 16);
+        UiBuild.ShrinkToFit(popup.txtFoodName, 16);
         popup.txtCountProgress = UiBuild.Label(root, "txtCountProgress", "", new Vector2(0, 30), new Vector2(300, 36), 26, Ink);
         popup.txtLeftTime = UiBuild.Label(root, "txtLeftTime", "", new Vector2(0, -15), new Vector2(400, 40), 30, Ink);
-        var video = UiBuild.Button(root, "btnVideo", StartupArt.GreenButton(230, 84), new Vector2(-135, -115), new Vector2(230, 84),
-            words.Pick("看视频 -10分钟", "Video -10 min"), 24, out var videoText);
-        Shrink(videoText, 14);
-        video.OnClick.AddListener(popup.OnClickVideo);
-        var diamond = UiBuild.Button(root, "btnDiamond", StartupArt.OrangeButton(230, 84), new Vector2(135, -115), new Vector2(230, 84), "", 30,
-            out var price);
-        diamond.OnClick.AddListener(popup.OnClickDiamond);
-        UiBuild.Image(diamond.SceneObject, "Icon", OverlayArt.IconDiamond, new Vector2(-70, 0), new Vector2(44, 44));
-        popup.txtNeedDiamond = price;
-        var game = UiBuild.Button(root, "btnCooking", StartupArt.GreenButton(420, 84), new Vector2(0, -230), new Vector2(420, 84),
-            words.Pick("小游戏加速", "Play to speed up"), 28, out var gameText);
-        Shrink(gameText, 16);
-        game.OnClick.AddListener(popup.OnClickCooking);
+        popup.txtNeedDiamond = SpeedUpButtons.Build(root, -115, popup.OnClickVideo, popup.OnClickDiamond, popup.OnClickCooking);
         o.SetActive(true);
         return o;
     }
@@ -153,7 +141,7 @@ public static class BatchCookTemplates
     private static Label PricedLine(SceneObject root, string name, string caption, Vector2 at)
     {
         var label = UiBuild.Label(root, name + "Caption", caption, at + new Vector2(-105, 0), new Vector2(90, 40), 24, Ink, TextAnchor.MiddleLeft);
-        Shrink(label, 14);
+        UiBuild.ShrinkToFit(label, 14);
         UiBuild.Image(root, name + "Icon", OverlayArt.IconMoney, at + new Vector2(-38, 0), new Vector2(34, 34));
         return UiBuild.Label(root, name, "", at + new Vector2(50, 0), new Vector2(130, 40), 26, Ink, TextAnchor.MiddleLeft);
     }
@@ -185,12 +173,4 @@ public static class BatchCookTemplates
         return field;
     }
 
-    // Shrinks a text down to the given size, wrapping first, so it stays inside its box.
-    private static void Shrink(Label label, float smallest)
-    {
-        label.BestFit = true;
-        label.BestFitMaxSize = label.FontSize;
-        label.BestFitMinSize = smallest;
-        label.VerticalOverflow = VerticalWrapMode.Truncate;
-    }
 }

@@ -36,7 +36,7 @@ public static class CookResearchTemplates
         var panel = UiBuild.Image(o, "Panel", StartupArt.PaperPanel(640, 820), new Vector2(0, 0), new Vector2(640, 820), raycast: true).SceneObject;
         popup.foodIcon = UiBuild.Image(panel, "FoodIcon", null, new Vector2(-200, 290), new Vector2(140, 140));
         popup.foodName = UiBuild.Label(panel, "FoodName", "", new Vector2(80, 330), new Vector2(380, 56), 36, Ink, TextAnchor.MiddleLeft);
-        Shrink(popup.foodName, 18);
+        UiBuild.ShrinkToFit(popup.foodName, 18);
         popup.txtMark = UiBuild.Label(panel, "TxtMark", "", new Vector2(60, 285), new Vector2(320, 36), 24, Ink, TextAnchor.MiddleLeft);
         // Each figure carries its caption: the price, then the level or, before the first study, the added flow.
         UiBuild.Label(panel, "PriceCaption", words.Pick("售价", "Price"), new Vector2(-70, 245), new Vector2(100, 36), 24, Ink, TextAnchor.MiddleLeft);
@@ -48,7 +48,7 @@ public static class CookResearchTemplates
         var passengerFrame = UiBuild.Rect(panel, "PassengerFrame", new Vector2(-200, 200), new Vector2(200, 36)).SceneObject;
         var flow = UiBuild.Label(passengerFrame, "Caption", words.Pick("客流量", "Customers"), new Vector2(-42, 0), new Vector2(124, 36), 22, Ink,
             TextAnchor.MiddleRight);
-        Shrink(flow, 14);
+        UiBuild.ShrinkToFit(flow, 14);
         popup.txtPassengerCount = UiBuild.Label(passengerFrame, "TxtPassengerCount", "+3", new Vector2(70, 0), new Vector2(60, 36), 24, Ink,
             TextAnchor.MiddleLeft);
 
@@ -87,14 +87,6 @@ public static class CookResearchTemplates
         return o;
     }
 
-    // Shrinks a text down to the given size, wrapping first, so it stays inside its box.
-    private static void Shrink(Label label, float smallest)
-    {
-        label.BestFit = true;
-        label.BestFitMaxSize = label.FontSize;
-        label.BestFitMinSize = smallest;
-        label.VerticalOverflow = VerticalWrapMode.Truncate;
-    }
 
     // The node holds the button, so the tutorial can point at the button itself ("BtnStudy").
     private static SceneObject ActionButton(SceneObject parent, string name, string caption, bool greyed, Action? onClick)
@@ -114,7 +106,7 @@ public static class CookResearchTemplates
         RectTransform.Of(o).SizeDelta = new Vector2(90, 120);
         UiBuild.Image(o, UICookResearchPanel.IngredientIconName, null, new Vector2(0, 20), new Vector2(72, 72));
         UiBuild.Label(o, UICookResearchPanel.IngredientCountName, "", new Vector2(26, -8), new Vector2(40, 28), 22, Ink, TextAnchor.MiddleRight);
-        Shrink(UiBuild.Label(o, UICookResearchPanel.IngredientNameName, "", new Vector2(0, -44), new Vector2(90, 28), 20, Ink), 12);
+        UiBuild.ShrinkToFit(UiBuild.Label(o, UICookResearchPanel.IngredientNameName, "", new Vector2(0, -44), new Vector2(90, 28), 20, Ink), 12);
         return o;
     }
 }

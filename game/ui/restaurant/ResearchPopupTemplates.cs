@@ -46,7 +46,7 @@ public static class ResearchPopupTemplates
         item.imgWhite = UiBuild.Image(o, "imgWhite", null, new Vector2(0, 27), new Vector2(66, 66));
         // Long dish names wrap onto a second line and shrink until they fit inside the card's frame.
         item.txtName = UiBuild.Label(o, "txtName", "", new Vector2(0, -36), new Vector2(ItemWidth - 32, 46), 22, Ink);
-        Shrink(item.txtName, 12);
+        UiBuild.ShrinkToFit(item.txtName, 12);
         item.imglock = UiBuild.Image(o, "imglock", StartupArt.CloseButton, new Vector2(0, 27), new Vector2(44, 44));
         item.imglock.SceneObject.SetActive(false);
         item.imgLv = UiBuild.Image(o, "imgLv", OverlayArt.BadgeLevel, new Vector2(-46, 56), new Vector2(40, 40));
@@ -123,7 +123,7 @@ public static class ResearchPopupTemplates
         {
             var at = new Vector2(-210 + i * 210, 0);
             var button = UiBuild.Button(tabs, "btn" + i, StartupArt.GreenButton(190, 56), at, new Vector2(190, 56), captions[i], 28, out var title);
-            Shrink(title, 16);
+            UiBuild.ShrinkToFit(title, 16);
             var tab = button.SceneObject.AddComponent<TabButton>();
             tab.selectedImage = StartupArt.OrangeButton(190, 56);
             tab.title = title;
@@ -176,7 +176,7 @@ public static class ResearchPopupTemplates
         CloseButton(root, popup, new Vector2(256, 216));
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(0, 90), new Vector2(120, 120));
         popup.txtFoodName = UiBuild.Label(root, "txtFoodName", "", new Vector2(0, 10), new Vector2(480, 40), 28, Ink);
-        Shrink(popup.txtFoodName, 16);
+        UiBuild.ShrinkToFit(popup.txtFoodName, 16);
         popup.txtLeftTime = UiBuild.Label(root, "txtLeftTime", "", new Vector2(0, -40), new Vector2(400, 40), 28, Ink);
         var video = UiBuild.Button(root, "btnVideo", StartupArt.GreenButton(200, 80), new Vector2(-120, -150), new Vector2(200, 80),
             words.Pick("看视频", "Watch video"), 26, out _);
@@ -190,14 +190,6 @@ public static class ResearchPopupTemplates
         return o;
     }
 
-    // Shrinks a text down to the given size, wrapping first, so it stays inside its box.
-    private static void Shrink(Label label, float smallest)
-    {
-        label.BestFit = true;
-        label.BestFitMaxSize = label.FontSize;
-        label.BestFitMinSize = smallest;
-        label.VerticalOverflow = VerticalWrapMode.Truncate;
-    }
 
     // Two segments per line group, drawn as thin bars from the parent slot towards the child.
     private static SceneObject?[] Lines(SceneObject parent, string name, Vector2 first, Vector2 second)

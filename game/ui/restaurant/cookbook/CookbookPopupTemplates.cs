@@ -53,13 +53,13 @@ public static class CookbookPopupTemplates
         item.imgFood = UiBuild.Image(o, "imgFood", null, new Vector2(-90, 0), new Vector2(96, 96));
         item.imgTypeIcon = UiBuild.Image(o, "imgTypeIcon", item.spTypes[0], new Vector2(-128, 52), new Vector2(30, 30));
         item.txFoodName = UiBuild.Label(o, "txFoodName", "", new Vector2(50, 28), new Vector2(170, 56), 26, Light);
-        Shrink(item.txFoodName, 14);
+        UiBuild.ShrinkToFit(item.txFoodName, 14);
         item.txtFoodId = UiBuild.Label(o, "txtFoodId", "", new Vector2(50, -22), new Vector2(170, 34), 20, Faint);
-        Shrink(item.txtFoodId, 12);
+        UiBuild.ShrinkToFit(item.txtFoodId, 12);
         var badge = UiBuild.Image(o, "imgLv", OverlayArt.BadgeLevel, new Vector2(110, -52), new Vector2(40, 40));
         item.txtLevel = UiBuild.FillLabel(badge.SceneObject, "txtLevel", "", 2, 20, Ink);
         item.txtCook = UiBuild.Label(o, "txtCook", words.Pick("烹饪中", "Cooking"), new Vector2(10, -54), new Vector2(150, 30), 22, Cooking);
-        Shrink(item.txtCook, 12);
+        UiBuild.ShrinkToFit(item.txtCook, 12);
         item.txtCook.SceneObject.SetActive(false);
         return o;
     }
@@ -80,12 +80,12 @@ public static class CookbookPopupTemplates
         {
             var label = UiBuild.FillLabel(o, "txtFoodName" + i, "", 8, 24, Color32.White);
             label.OutlineColor = TypeInk[i];
-            Shrink(label, 12);
+            UiBuild.ShrinkToFit(label, 12);
             label.SceneObject.SetActive(false);
             item.txtFoodNames[i] = label;
         }
         item.txtFoodNameNormal = UiBuild.FillLabel(o, "txtFoodNameNormal", "", 8, 24, Light);
-        Shrink(item.txtFoodNameNormal, 12);
+        UiBuild.ShrinkToFit(item.txtFoodNameNormal, 12);
         return o;
     }
 
@@ -165,11 +165,11 @@ public static class CookbookPopupTemplates
 
         var reset = UiBuild.Button(root, "btnReset", StartupArt.OrangeButton(220, 80), new Vector2(-150, -420), new Vector2(220, 80),
             words.Pick("重置", "Reset"), 30, out var resetText);
-        Shrink(resetText, 16);
+        UiBuild.ShrinkToFit(resetText, 16);
         reset.OnClick.AddListener(popup.OnClickReset);
         var confirm = UiBuild.Button(root, "btnConfirm", StartupArt.GreenButton(220, 80), new Vector2(150, -420), new Vector2(220, 80),
             words.Pick("确定", "Confirm"), 30, out var confirmText);
-        Shrink(confirmText, 16);
+        UiBuild.ShrinkToFit(confirmText, 16);
         confirm.OnClick.AddListener(popup.OnClickConfirm);
         o.SetActive(true);
         return o;
@@ -186,7 +186,7 @@ public static class CookbookPopupTemplates
         {
             var button = UiBuild.Button(tabs, "tab" + i, StartupArt.GreenButton(190, 56), new Vector2(-210 + i * 210, 0), new Vector2(190, 56),
                 captions[i], 28, out var title);
-            Shrink(title, 16);
+            UiBuild.ShrinkToFit(title, 16);
             var tab = button.SceneObject.AddComponent<TabButton>();
             tab.selectedImage = StartupArt.OrangeButton(190, 56);
             tab.title = title;
@@ -213,11 +213,4 @@ public static class CookbookPopupTemplates
         return list.SceneObject;
     }
 
-    private static void Shrink(Label label, float smallest)
-    {
-        label.BestFit = true;
-        label.BestFitMaxSize = label.FontSize;
-        label.BestFitMinSize = smallest;
-        label.VerticalOverflow = VerticalWrapMode.Truncate;
-    }
 }

@@ -36,14 +36,14 @@ public static class MatchGameTemplates
         item.imgIcon = UiBuild.Image(o, "imgIcon", null, new Vector2(-255, 0), new Vector2(96, 96));
         item.imgType = UiBuild.Image(o, "imgType", null, new Vector2(-215, 38), new Vector2(36, 36));
         item.txtName = UiBuild.Label(o, "txtName", "", new Vector2(-75, 30), new Vector2(250, 40), 28, Ink, TextAnchor.MiddleLeft);
-        Shrink(item.txtName, 16);
+        UiBuild.ShrinkToFit(item.txtName, 16);
         item.txtMask = UiBuild.Label(o, "txtMask", "", new Vector2(-75, -8), new Vector2(250, 30), 20, Ink, TextAnchor.MiddleLeft);
-        Shrink(item.txtMask, 12);
+        UiBuild.ShrinkToFit(item.txtMask, 12);
         item.txtCooking = UiBuild.Label(o, "txtCooking", words.Pick("烹饪中", "Cooking"), new Vector2(110, 30), new Vector2(110, 34), 22, Ink);
-        Shrink(item.txtCooking, 12);
+        UiBuild.ShrinkToFit(item.txtCooking, 12);
         item.txtLeftTime = UiBuild.Label(o, "txtLeftTime", "0s", new Vector2(110, -6), new Vector2(110, 34), 24, Ink);
         item.txtNotStart = UiBuild.Label(o, "txtNotStart", words.Pick("未开始", "Not started"), new Vector2(110, 12), new Vector2(110, 40), 22, Ink);
-        Shrink(item.txtNotStart, 12);
+        UiBuild.ShrinkToFit(item.txtNotStart, 12);
         var back = UiBuild.Image(o, "progress", OverlayArt.BarBack, new Vector2(-20, -42), new Vector2(360, 16));
         var fill = UiBuild.Image(back.SceneObject, "Fill", OverlayArt.BarFill, Vector2.Zero, new Vector2(360, 16));
         var slider = back.SceneObject.AddComponent<Slider>();
@@ -52,13 +52,13 @@ public static class MatchGameTemplates
         item.progress = slider;
         var create = UiBuild.Button(o, "btnCreate", StartupArt.GreenButton(130, 64), new Vector2(240, 0), new Vector2(130, 64),
             words.Pick("制作", "Cook"), 26, out var createText);
-        Shrink(createText, 14);
+        UiBuild.ShrinkToFit(createText, 14);
         create.OnClick.AddListener(item.OnClickCreateCallback);
         UiBuild.Image(create.SceneObject, "imgRedDot", null, new Vector2(58, 26), new Vector2(20, 20)).Color = new Color32(230, 50, 40);
         item.btnCreate = create.SceneObject;
         var speed = UiBuild.Button(o, "btnSpeedUp", StartupArt.OrangeButton(130, 64), new Vector2(240, 0), new Vector2(130, 64),
             words.Pick("加速", "Speed up"), 26, out var speedText);
-        Shrink(speedText, 14);
+        UiBuild.ShrinkToFit(speedText, 14);
         speed.OnClick.AddListener(item.OnClickSpeedUpCallback);
         item.btnSpeedUp = speed.SceneObject;
         var line = UiBuild.Image(o, "imgLine", null, new Vector2(0, -64), new Vector2(600, 3));
@@ -78,25 +78,13 @@ public static class MatchGameTemplates
         var popup = o.AddComponent<UICanteenCookingPanel>();
         var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel(600, 600), Vector2.Zero, new Vector2(600, 600), raycast: true).SceneObject;
         var title = UiBuild.Label(root, "Title", words.Pick("烹饪中", "Cooking"), new Vector2(0, 250), new Vector2(400, 50), 36, Ink);
-        Shrink(title, 20);
+        UiBuild.ShrinkToFit(title, 20);
         CloseButton(root, popup, new Vector2(276, 266));
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(0, 140), new Vector2(120, 120));
         popup.txtFoodName = UiBuild.Label(root, "txtFoodName", "", new Vector2(0, 55), new Vector2(500, 40), 28, Ink);
-        Shrink(popup.txtFoodName, 16);
+        UiBuild.ShrinkToFit(popup.txtFoodName, 16);
         popup.txtLeftTime = UiBuild.Label(root, "txtLeftTime", "", new Vector2(0, 5), new Vector2(400, 40), 30, Ink);
-        var video = UiBuild.Button(root, "btnVideo", StartupArt.GreenButton(230, 84), new Vector2(-135, -100), new Vector2(230, 84),
-            words.Pick("看视频 -10分钟", "Video -10 min"), 24, out var videoText);
-        Shrink(videoText, 14);
-        video.OnClick.AddListener(popup.OnClickVideo);
-        var diamond = UiBuild.Button(root, "btnDiamond", StartupArt.OrangeButton(230, 84), new Vector2(135, -100), new Vector2(230, 84), "", 30,
-            out var price);
-        diamond.OnClick.AddListener(popup.OnClickDiamond);
-        UiBuild.Image(diamond.SceneObject, "Icon", OverlayArt.IconDiamond, new Vector2(-70, 0), new Vector2(44, 44));
-        popup.txtNeedDiamond = price;
-        var game = UiBuild.Button(root, "btnCooking", StartupArt.GreenButton(420, 84), new Vector2(0, -215), new Vector2(420, 84),
-            words.Pick("小游戏加速", "Play to speed up"), 28, out var gameText);
-        Shrink(gameText, 16);
-        game.OnClick.AddListener(popup.OnClickCooking);
+        popup.txtNeedDiamond = SpeedUpButtons.Build(root, -100, popup.OnClickVideo, popup.OnClickDiamond, popup.OnClickCooking);
         o.SetActive(true);
         return o;
     }
@@ -155,10 +143,10 @@ public static class MatchGameTemplates
         // The board-lost panel with its replay button.
         var fail = UiBuild.Image(root, "failImage", StartupArt.PaperPanel(520, 300), BoardCentre, new Vector2(520, 300), raycast: true).SceneObject;
         var failText = UiBuild.Label(fail, "txtFail", words.Pick("餐盘满了!", "The tray is full!"), new Vector2(0, 60), new Vector2(440, 60), 36, Ink);
-        Shrink(failText, 18);
+        UiBuild.ShrinkToFit(failText, 18);
         var replay = UiBuild.Button(fail, "btnReplay", StartupArt.GreenButton(240, 80), new Vector2(0, -60), new Vector2(240, 80),
             words.Pick("再来一盘", "Replay"), 28, out var replayText);
-        Shrink(replayText, 16);
+        UiBuild.ShrinkToFit(replayText, 16);
         replay.OnClick.AddListener(popup.OnReplayClick);
         fail.SetActive(false);
 
@@ -174,7 +162,7 @@ public static class MatchGameTemplates
         popup.ratingPanel = panel;
         UiBuild.Image(panel, "PZImage", OverlayArt.Moods[(int)EmojType.Praise], new Vector2(0, 360), new Vector2(110, 110));
         popup.ratingText = UiBuild.Label(panel, "ratingText", "", new Vector2(0, 265), new Vector2(500, 70), 52, new Color32(230, 110, 30));
-        Shrink(popup.ratingText, 24);
+        UiBuild.ShrinkToFit(popup.ratingText, 24);
         popup.expText = Row(panel, "exp", OverlayArt.BadgeLevel, 175);
         popup.moneyText = Row(panel, "money", OverlayArt.IconMoney, 105);
         popup.goldText = Row(panel, "gold", OverlayArt.IconGold, 35);
@@ -187,17 +175,17 @@ public static class MatchGameTemplates
         reward.arrow = arrow.SceneObject;
         var video = UiBuild.Button(panel, "btnVideo", StartupArt.GreenButton(250, 84), new Vector2(-140, -340), new Vector2(250, 84),
             words.Pick("看视频领取", "Video: take it"), 24, out var videoText);
-        Shrink(videoText, 14);
+        UiBuild.ShrinkToFit(videoText, 14);
         video.OnClick.AddListener(reward.OnVideoClick);
         var diamond = UiBuild.Button(panel, "btnDiamond", StartupArt.OrangeButton(250, 84), new Vector2(140, -340), new Vector2(250, 84),
             words.Pick("1 钻石领取", "1 diamond: take it"), 24, out var diamondText);
-        Shrink(diamondText, 14);
+        UiBuild.ShrinkToFit(diamondText, 14);
         diamond.OnClick.AddListener(reward.OnDiamondClick);
         var nothanks = UiBuild.Button(panel, "btnNoThanks", StartupArt.PaperPanel(240, 60), new Vector2(0, -420), new Vector2(240, 60),
             words.Pick("不用了", "No, thanks"), 24, out var noText);
         noText.Color = Ink;
         noText.OutlineColor = Color32.Clear;
-        Shrink(noText, 14);
+        UiBuild.ShrinkToFit(noText, 14);
         nothanks.OnClick.AddListener(reward.OnNoThanksClick);
         reward.nothanks = nothanks.SceneObject;
         nothanks.SceneObject.SetActive(false);
@@ -220,7 +208,7 @@ public static class MatchGameTemplates
         var row = UiBuild.Rect(panel, name + "Row", new Vector2(0, y), new Vector2(400, 60)).SceneObject;
         UiBuild.Image(row, "Icon", icon, new Vector2(-90, 0), new Vector2(52, 52));
         var text = UiBuild.Label(row, name + "Text", "+0", new Vector2(60, 0), new Vector2(220, 56), 38, Ink, TextAnchor.MiddleLeft);
-        Shrink(text, 20);
+        UiBuild.ShrinkToFit(text, 20);
         return text;
     }
 
@@ -228,19 +216,11 @@ public static class MatchGameTemplates
     {
         var label = UiBuild.Label(root, name, text, new Vector2(0, 495), new Vector2(520, 70), 50, colour);
         label.OutlineColor = Shade;
-        Shrink(label, 24);
+        UiBuild.ShrinkToFit(label, 24);
         label.SceneObject.SetActive(false);
         return label.SceneObject;
     }
 
-    // Shrinks a text down to the given size, wrapping first, so it stays inside its box.
-    private static void Shrink(Label label, float smallest)
-    {
-        label.BestFit = true;
-        label.BestFitMaxSize = label.FontSize;
-        label.BestFitMinSize = smallest;
-        label.VerticalOverflow = VerticalWrapMode.Truncate;
-    }
 
     private static SceneObject CloseButton(SceneObject root, PopupBase popup, Vector2 at)
     {
