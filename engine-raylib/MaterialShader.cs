@@ -24,11 +24,12 @@ internal sealed class MaterialShader : IDisposable
         uniform int mode;
         uniform vec4 effectColor;
         uniform vec2 reach;
+        uniform vec4 area;
         out vec4 finalColor;
 
         float alphaAt(vec2 uv)
         {
-            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 0.0;
+            if (uv.x < area.x || uv.y < area.y || uv.x > area.z || uv.y > area.w) return 0.0;
             return texture(texture0, uv).a;
         }
 
@@ -47,8 +48,9 @@ internal sealed class MaterialShader : IDisposable
             }
             else if (mode == 3)
             {
-                float inner = min(min(alphaAt(fragTexCoord + vec2(reach.x, 0.0)), alphaAt(fragTexCoord - vec2(reach.x, 0.0))),
-                                  min(alphaAt(fragTexCoord + vec2(0.0, reach.y)), alphaAt(fragTexCoord - vec2(0.0, reach.y))));
+                vec2 step = reach * (area.zw - area.xy);
+                float inner = min(min(alphaAt(fragTexCoord + vec2(step.x, 0.0)), alphaAt(fragTexCoord - vec2(step.x, 0.0))),
+                                  min(alphaAt(fragTexCoord + vec2(0.0, step.y)), alphaAt(fragTexCoord - vec2(0.0, step.y))));
                 float edge = clamp(1.0 - inner, 0.0, 1.0) * effectColor.a;
                 c.rgb = mix(c.rgb, effectColor.rgb, edge);
             }
@@ -60,6 +62,7 @@ internal sealed class MaterialShader : IDisposable
     private readonly int modeAt;
     private readonly int colorAt;
     private readonly int reachAt;
+    private readonly int areaAt;
     private bool active;
 
     public MaterialShader(Log log)
@@ -74,12 +77,16 @@ internal sealed class MaterialShader : IDisposable
         modeAt = RL.GetShaderLocation(shader, "mode");
         colorAt = RL.GetShaderLocation(shader, "effectColor");
         reachAt = RL.GetShaderLocation(shader, "reach");
+        areaAt = RL.GetShaderLocation(shader, "area");
     }
 
     public bool Available { get; }
 
-    /// <summary>Starts drawing with one look; the uniforms apply to everything drawn until <see cref="End"/>.</summary>
-    public void Begin(int mode, Drawing.Color32 color = default, Vector2 reach = default)
+    /// <summary>
+    /// Starts drawing with one look; the uniforms apply to everything drawn until <see cref="End"/>. Reach is a share
+    /// of the picture, whose place in its atlas page (u0, v0, u1, v1) is area.
+    /// </summary>
+    public void Begin(int mode, Drawing.Color32 color = default, Vector2 reach = default, Vector4? area = null)
     {
         if (!Available) return;
         RL.BeginShaderMode(shader);
@@ -87,6 +94,7 @@ internal sealed class MaterialShader : IDisposable
         RL.SetShaderValue(shader, modeAt, mode, ShaderUniformDataType.Int);
         RL.SetShaderValue(shader, colorAt, new Vector4(color.R, color.G, color.B, color.A) / 255f, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(shader, reachAt, reach, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, areaAt, area ?? new Vector4(0f, 0f, 1f, 1f), ShaderUniformDataType.Vec4);
     }
 
     public void End()

@@ -7,14 +7,15 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Turns a painting into a texture once: drawn several times larger into a render texture, read back, averaged
+/// Turns a painting into pixels once: drawn several times larger into a render texture, read back, averaged
 /// down (smooth edges), with the colour of the opaque parts spread into the transparent ones so that filtering
-/// leaves no dark fringes. Must run outside any scissor or texture mode.
+/// leaves no dark fringes. <see cref="Render"/> must run on the main thread outside any scissor or texture mode.
 /// </summary>
 internal sealed unsafe class PaintingRasterizer
 {
-    // Texture pixels per painting pixel, so pictures stay sharp when the camera zooms in.
-    private const float RasterScale = 2f;
+    // Texture pixels per painting pixel: a painting pixel is a reference pixel of the 720 x 1280 screen (and of the
+    // world at the restaurant's usual zoom), so more would be detail the screen never shows.
+    private const float RasterScale = 1f;
     private const int MaxTextureSide = 1024;
     private const int Supersample = 4;
     private const int MaxRenderSide = 2048;
@@ -31,7 +32,11 @@ internal sealed unsafe class PaintingRasterizer
 
     public PaintingRasterizer(FontSet fonts) => this.fonts = fonts;
 
-    public Texture2D Rasterize(Painting painting)
+    /// <summary>
+    /// Draws a painting at the size the screen shows it and reads it back averaged down, straight alpha, top row
+    /// first: the part that needs the window. <see cref="Finish"/> does the rest anywhere.
+    /// </summary>
+    public (byte[] Pixels, int Width, int Height) Render(Painting painting)
     {
         var size = painting.Size;
         var scale = MathF.Min(RasterScale, MaxTextureSide / MathF.Max(size.X, size.Y));
@@ -57,16 +62,41 @@ internal sealed unsafe class PaintingRasterizer
 
         var big = RL.LoadImageFromTexture(target.Texture);
         RL.UnloadRenderTexture(target);
-        var small = RL.GenImageColor(width, height, new Color(0, 0, 0, 0));
-        Downsample((byte*)big.Data, width * ss, height * ss, ss, (byte*)small.Data, width, height);
-        Bleed((byte*)small.Data, width, height);
+        var small = new byte[width * height * 4];
+        fixed (byte* dst = small) Downsample((byte*)big.Data, width * ss, height * ss, ss, dst, width, height);
         RL.UnloadImage(big);
-        var texture = RL.LoadTextureFromImage(small);
-        RL.UnloadImage(small);
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return (small, width, height);
+    }
+
+    /// <summary>
+    /// Spreads colour into the transparent pixels (so filtering leaves no dark fringes) and adds the atlas padding,
+    /// the edge pixels copied outward. Touches nothing but its input, so it may run on a worker.
+    /// </summary>
+    public static byte[] Finish(byte[] pixels, int width, int height, int padding)
+    {
+        fixed (byte* p = pixels) Bleed(p, width, height);
+        return Pad(pixels, width, height, padding);
+    }
+
+    /// <summary>The picture inside a border of its own edge pixels, padding wide.</summary>
+    public static byte[] Pad(ReadOnlySpan<byte> pixels, int width, int height, int padding)
+    {
+        var w = width + 2 * padding;
+        var h = height + 2 * padding;
+        var padded = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            var sy = Math.Clamp(y - padding, 0, height - 1);
+            var row = pixels.Slice(sy * width * 4, width * 4);
+            var to = padded.AsSpan(y * w * 4, w * 4);
+            row.CopyTo(to[(padding * 4)..]);
+            for (var x = 0; x < padding; x++)
+            {
+                row[..4].CopyTo(to[(x * 4)..]);
+                row[^4..].CopyTo(to[((padding + width + x) * 4)..]);
+            }
+        }
+        return padded;
     }
 
     private void Paint(Painting painting, in PaintOp op, float k, float height)
