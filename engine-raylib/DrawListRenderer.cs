@@ -49,6 +49,12 @@ public sealed class DrawListRenderer : IDisposable
         TextMeasurer = new FontSetMeasurer(fonts);
     }
 
+    /// <summary>Pictures made for the atlas so far, and the main thread's time spent on them.</summary>
+    public (int Count, TimeSpan MainThreadTime) PicturesMade => (sprites.Made, sprites.MainThreadTime);
+
+    /// <summary>Atlas pages made so far.</summary>
+    public int AtlasPages => sprites.Pages.PageCount;
+
     /// <summary>Measures text as this renderer draws it, for the UI's layout.</summary>
     public ITextMeasurer TextMeasurer { get; }
 

@@ -39,10 +39,7 @@ internal sealed unsafe class PaintingRasterizer
     public (byte[] Pixels, int Width, int Height) Render(Painting painting)
     {
         var size = painting.Size;
-        var scale = MathF.Min(RasterScale, MaxTextureSide / MathF.Max(size.X, size.Y));
-        var width = Math.Max(1, (int)MathF.Ceiling(size.X * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(size.Y * scale));
-        var ss = Math.Clamp(MaxRenderSide / Math.Max(width, height), 1, Supersample);
+        var (width, height, scale, ss) = PictureRaster.Measure(size, RasterScale, MaxTextureSide, MaxRenderSide, Supersample);
 
         foreach (var op in painting.Ops)
             if (op.Kind == PaintOpKind.Text && op.Text is { Length: > 0 } text) fonts.Require(text);
@@ -74,29 +71,16 @@ internal sealed unsafe class PaintingRasterizer
     /// </summary>
     public static byte[] Finish(byte[] pixels, int width, int height, int padding)
     {
-        fixed (byte* p = pixels) Bleed(p, width, height);
-        return Pad(pixels, width, height, padding);
+        PictureRaster.Bleed(pixels, width, height, BleedPasses);
+        return PictureRaster.Pad(pixels, width, height, padding);
     }
 
-    /// <summary>The picture inside a border of its own edge pixels, padding wide.</summary>
-    public static byte[] Pad(ReadOnlySpan<byte> pixels, int width, int height, int padding)
+    /// <summary>Paints a painting without text entirely off the window, at the size <see cref="Render"/> would.</summary>
+    public static (byte[] Padded, int Width, int Height) PaintAway(Painting painting, int padding)
     {
-        var w = width + 2 * padding;
-        var h = height + 2 * padding;
-        var padded = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
-        {
-            var sy = Math.Clamp(y - padding, 0, height - 1);
-            var row = pixels.Slice(sy * width * 4, width * 4);
-            var to = padded.AsSpan(y * w * 4, w * 4);
-            row.CopyTo(to[(padding * 4)..]);
-            for (var x = 0; x < padding; x++)
-            {
-                row[..4].CopyTo(to[(x * 4)..]);
-                row[^4..].CopyTo(to[((padding + width + x) * 4)..]);
-            }
-        }
-        return padded;
+        var (width, height, scale, ss) = PictureRaster.Measure(painting.Size, RasterScale, MaxTextureSide, MaxRenderSide, Supersample);
+        var pixels = PictureRaster.Paint(painting, width, height, scale, ss);
+        return (Finish(pixels, width, height, padding), width, height);
     }
 
     private void Paint(Painting painting, in PaintOp op, float k, float height)
@@ -160,44 +144,5 @@ internal sealed unsafe class PaintingRasterizer
                 o[1] = (byte)Math.Min(255, g * 255 / a);
                 o[2] = (byte)Math.Min(255, b * 255 / a);
             }
-    }
-
-    /// <summary>Gives fully transparent pixels the average colour of their coloured neighbours, a few rings deep.</summary>
-    private static void Bleed(byte* pixels, int width, int height)
-    {
-        var filled = new bool[width * height];
-        for (var i = 0; i < filled.Length; i++) filled[i] = pixels[i * 4 + 3] > 0;
-        var next = new List<int>();
-        for (var pass = 0; pass < BleedPasses; pass++)
-        {
-            next.Clear();
-            for (var y = 0; y < height; y++)
-                for (var x = 0; x < width; x++)
-                {
-                    var i = y * width + x;
-                    if (filled[i]) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
-                        for (var dx = -1; dx <= 1; dx++)
-                        {
-                            var nx = x + dx;
-                            var ny = y + dy;
-                            if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
-                            var j = ny * width + nx;
-                            if (!filled[j]) continue;
-                            r += pixels[j * 4];
-                            g += pixels[j * 4 + 1];
-                            b += pixels[j * 4 + 2];
-                            n++;
-                        }
-                    if (n == 0) continue;
-                    pixels[i * 4] = (byte)(r / n);
-                    pixels[i * 4 + 1] = (byte)(g / n);
-                    pixels[i * 4 + 2] = (byte)(b / n);
-                    next.Add(i);
-                }
-            if (next.Count == 0) break;
-            foreach (var i in next) filled[i] = true;
-        }
     }
 }

@@ -51,6 +51,9 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Pictures made so far.</summary>
     public int Made { get; private set; }
 
+    /// <summary>Main-thread time spent starting pictures so far.</summary>
+    public TimeSpan MainThreadTime { get; private set; }
+
     /// <summary>Places the pictures whose work finished, and forgets the sprite lookups when the catalogue changed.</summary>
     public void BeginFrame()
     {
@@ -65,9 +68,9 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var job in finished)
         {
             making.Remove(job.Key);
-            if (job.Work.Result is { } pixels)
+            if (job.Work.Result is { Padded: { } pixels } made)
             {
-                var picture = pages.Place(pixels, job.Width, job.Height);
+                var picture = pages.Place(pixels, made.Width, made.Height);
                 if (job.Key is Painting painting) byPainting[painting] = picture;
                 else byFile[(string)job.Key] = picture;
                 Made++;
@@ -100,6 +103,12 @@ internal sealed class SpriteTextures : IDisposable
     public void Make()
     {
         budget.Restart();
+        try { MakeWithinBudget(); }
+        finally { MainThreadTime += budget.Elapsed; }
+    }
+
+    private void MakeWithinBudget()
+    {
         var started = false;
         while (!started || budget.Elapsed < FrameBudget)
         {
@@ -136,26 +145,31 @@ internal sealed class SpriteTextures : IDisposable
 
     private void Start(Sprite sprite, object key, int prepared)
     {
-        byte[] pixels;
-        int width, height;
-        Func<byte[]> rest;
-        if (sprite.Painting is { } painting)
+        const int pad = AtlasPages.Padding;
+        Func<(byte[]? Padded, int Width, int Height)> work;
+        var painting = sprite.Painting;
+        if (painting is null && LoadFile(sprite) is { } file)
         {
-            (pixels, width, height) = rasterizer.Render(painting);
-            rest = () => PaintingRasterizer.Finish(pixels, width, height, AtlasPages.Padding);
-        }
-        else if (LoadFile(sprite) is { } file)
-        {
-            (pixels, width, height) = file;
-            rest = () => PaintingRasterizer.Pad(pixels, width, height, AtlasPages.Padding);
+            var (pixels, width, height) = file;
+            work = () => (PictureRaster.Pad(pixels, width, height, pad), width, height);
         }
         else
         {
-            (pixels, width, height) = rasterizer.Render(SpriteCatalog.PlaceholderPainting(sprite.Name));
-            rest = () => PaintingRasterizer.Finish(pixels, width, height, AtlasPages.Padding);
+            painting ??= SpriteCatalog.PlaceholderPainting(sprite.Name);
+            if (PictureRaster.CanPaint(painting))
+            {
+                // The worker paints its own copy, so nothing it reads can change under it.
+                var copy = painting.Copy();
+                work = () => PaintingRasterizer.PaintAway(copy, pad);
+            }
+            else
+            {
+                // Text needs the window's fonts: that part is drawn here, the rest goes to the worker.
+                var (pixels, width, height) = rasterizer.Render(painting);
+                work = () => (PaintingRasterizer.Finish(pixels, width, height, pad), width, height);
+            }
         }
-        // The worker owns its copy of the pixels; the atlas takes the result on the main thread.
-        making[key] = new Job(key, sprite.Name, runtime.RunOffMainThread(rest), width, height) { Prepared = prepared };
+        making[key] = new Job(key, sprite.Name, runtime.RunOffMainThread(work)) { Prepared = prepared };
     }
 
     private unsafe (byte[] Pixels, int Width, int Height)? LoadFile(Sprite sprite)
@@ -188,7 +202,7 @@ internal sealed class SpriteTextures : IDisposable
         byFile.Clear();
     }
 
-    private sealed record Job(object Key, string Name, WorkerOperation<byte[]> Work, int Width, int Height)
+    private sealed record Job(object Key, string Name, WorkerOperation<(byte[]? Padded, int Width, int Height)> Work)
     {
         public int Prepared { get; set; }
     }

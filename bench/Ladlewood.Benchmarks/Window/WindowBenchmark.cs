@@ -147,6 +147,14 @@ internal static class WindowBenchmark
         }
 
         var commands = runtime.DrawList.Commands;
+        if (Environment.GetEnvironmentVariable("LW_NAMES") is { } namesFile)
+        {
+            var names = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (ref readonly var c in commands) if (c.Kind == DrawKind.Sprite && c.Sprite is { } n) names.Add(n);
+            File.WriteAllLines(namesFile, names);
+            var looks = MapPalettes.Looks(DataManager.Instance?.Skins.Values);
+            File.WriteAllLines(namesFile + ".palette", MapPalettes.BaseTileNames(looks).Concat(MapPalettes.DecorateTileNames(looks)));
+        }
         var quads = 0;
         foreach (ref readonly var c in commands)
             if (c.IsVisible) quads++;
@@ -206,6 +214,8 @@ internal static class WindowBenchmark
         var counters = CounterFrames / 60.0;
         Console.WriteLine(string.Create(inv, $"window {w}x{h}, game area {box.Width}x{box.Height}, save {(grow ? "served grown to full" : source ?? "full")}"));
         Console.WriteLine(string.Create(inv, $"draw commands {commands.Length} ({quads} visible)"));
+        var (made, madeTime) = renderer.PicturesMade;
+        Console.WriteLine(string.Create(inv, $"pictures made {made} on {renderer.AtlasPages} atlas pages, main thread {madeTime.TotalMilliseconds:F0} ms ({madeTime.TotalMilliseconds / Math.Max(1, made):F1} ms each)"));
         Console.WriteLine(string.Create(inv,
             $"process start to the restaurant's first frame: {firstFrame.TotalSeconds:F2} s ({framesToRestaurant} frames; the two 100-frame counters take {counters:F2} s at 60 fps, so {firstFrame.TotalSeconds - counters:F2} s beyond them)"));
         Console.WriteLine(string.Create(inv,

@@ -86,6 +86,15 @@ public sealed class Painting
         return this;
     }
 
+    /// <summary>A painting with the same box, pivot and steps, for work that must own its input.</summary>
+    public Painting Copy()
+    {
+        var copy = new Painting(Size, Pivot);
+        copy.ops.AddRange(ops);
+        copy.points.AddRange(points);
+        return copy;
+    }
+
     /// <summary>True when the other painting draws exactly the same picture: same box, pivot and steps.</summary>
     public bool SameAs(Painting? other)
     {

@@ -17,6 +17,8 @@ public static class GameStartup
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
         StartupArt.Register(runtime.Sprites);
+        // The restaurant's painters are known from the start, so its pictures can be made while the loading screen shows.
+        GameArt.Register(runtime);
         GameTemplates.Register(runtime);
         runtime.Scenes.Register(LauncherScene, LauncherLayout.Build);
         runtime.Scenes.Register(MainScene, HomeLayout.Build);
@@ -29,5 +31,9 @@ public static class GameStartup
         }
 
         runtime.Scenes.SceneLoaded += OnFirstScene;
+        runtime.Scenes.LoadStarted += scene =>
+        {
+            if (scene == RestaurantScene) runtime.Sprites.Preparation.Request(RestaurantPictures.Names(UserData.tilemapData));
+        };
     }
 }
