@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe class AtlasPages : IDisposable
 {
-    public const int PageSide = 2048;
+    public const int PageSide = 4096;
 
     /// <summary>Transparent pixels around each picture, its edge copied into them so filtering never reads a neighbour.</summary>
     public const int Padding = 2;
@@ -73,9 +73,9 @@ internal sealed unsafe class AtlasPages : IDisposable
 
     private int NewPage(int side)
     {
-        var image = RL.GenImageColor(side, side, new Color(0, 0, 0, 0));
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        // Left unfilled: only padded pictures are ever sampled, and each fills its own place.
+        var id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         pages.Add((texture, new AtlasPacker(side)));

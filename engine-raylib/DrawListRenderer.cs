@@ -19,6 +19,10 @@ public sealed class DrawListRenderer : IDisposable
     private const float RefWidth = ScreenInfo.ReferenceWidth;
     private const float RefHeight = ScreenInfo.ReferenceHeight;
 
+    // Stand-ins for what is not an atlas page in the draw-call count: the font atlases and the lines' triangle mode.
+    private const uint Glyphs = uint.MaxValue - 1;
+    private const uint Triangles = uint.MaxValue - 2;
+
     // Up to this radius in window pixels the disc picture's edge stays within about a pixel of softness.
     private const float MaxDiscRadius = 96f;
 
@@ -37,6 +41,8 @@ public sealed class DrawListRenderer : IDisposable
     private Vector2[] fan = new Vector2[16];
     private readonly Vector2[] cut = new Vector2[16];
     private int appliedClip;
+    private uint batchTexture;
+    private int batches;
     private Letterbox box;
 
     /// <summary>A renderer for the runtime's draw list; fontPath is tried before the system faces.</summary>
@@ -51,6 +57,12 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Pictures made for the atlas so far, and the main thread's time spent on them.</summary>
     public (int Count, TimeSpan MainThreadTime) PicturesMade => (sprites.Made, sprites.MainThreadTime);
+
+    /// <summary>The draw calls the last frame needed, counted as the batch breaks: texture, mode, scissor and shader changes.</summary>
+    public int LastFrameBatches { get; private set; }
+
+    /// <summary>Sprites the last frame left out because their pictures were still being made.</summary>
+    public int LastFrameWaiting { get; private set; }
 
     /// <summary>Atlas pages made so far.</summary>
     public int AtlasPages => sprites.Pages.PageCount;
@@ -68,6 +80,8 @@ public sealed class DrawListRenderer : IDisposable
         ComputeClips(list);
 
         appliedClip = -1;
+        batchTexture = 0;
+        batches = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -79,12 +93,14 @@ public sealed class DrawListRenderer : IDisposable
                     DrawFillRect(c);
                     break;
                 case DrawKind.StrokeRect:
+                    Batch(Shapes);
                     RL.DrawRectangleLinesEx(RectOf(c.Space, c.Position, c.Size), MathF.Max(1f, c.Thickness * box.Scale), Tint(c));
                     break;
                 case DrawKind.Circle:
                     DrawCircle(ToWindow(c.Space, c.Position), c.Radius * UnitScale(c.Space), Tint(c));
                     break;
                 case DrawKind.Line:
+                    Batch(Triangles);
                     RL.DrawLineEx(ToWindow(c.Space, c.Position), ToWindow(c.Space, c.End), MathF.Max(1f, c.Thickness * box.Scale), Tint(c));
                     break;
                 case DrawKind.Polygon:
@@ -99,7 +115,21 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         RL.EndScissorMode();
+        LastFrameBatches = batches;
     }
+
+    /// <summary>Counts a new draw call when this draw cannot join the batch before it (another texture or mode).</summary>
+    private void Batch(uint texture)
+    {
+        if (texture == batchTexture) return;
+        batchTexture = texture;
+        batches++;
+    }
+
+    /// <summary>Counts the flush a scissor or shader change forces.</summary>
+    private void Flushed() => batchTexture = 0;
+
+    private uint Shapes => sprites.Pages.White.Texture;
 
     /// <summary>Glyphs and atlas places for everything this frame shows, found before any scissor is set (pictures are rasterised off screen).</summary>
     private void Prepare(ReadOnlySpan<DrawCommand> commands)
@@ -111,6 +141,7 @@ public sealed class DrawListRenderer : IDisposable
             framePictures = new AtlasPicture[commands.Length * 2];
         }
         var catalog = runtime.Sprites;
+        var waiting = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -119,9 +150,10 @@ public sealed class DrawListRenderer : IDisposable
             {
                 var sprite = catalog.Get(c.Sprite ?? "");
                 frameSprites[i] = sprite;
-                sprites.TryGet(sprite, out framePictures[i]);
+                if (!sprites.TryGet(sprite, out framePictures[i])) waiting++;
             }
         }
+        LastFrameWaiting = waiting;
         sprites.Make();
         fonts.Refresh();
     }
@@ -147,6 +179,7 @@ public sealed class DrawListRenderer : IDisposable
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);
         var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Flushed();
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -161,7 +194,11 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
         if (c.FillMethod != FillMethod.None) DrawCut(white, frame, c, 0, 0, 1, 1, Tint(c));
-        else RL.DrawRectangleRec(rect, Tint(c));
+        else
+        {
+            Batch(Shapes);
+            RL.DrawRectangleRec(rect, Tint(c));
+        }
     }
 
     private void DrawPolygon(in DrawCommand c, ReadOnlySpan<Vector2> points)
@@ -169,6 +206,7 @@ public sealed class DrawListRenderer : IDisposable
         if (points.Length < 3) return;
         if (fan.Length < points.Length) fan = new Vector2[points.Length * 2];
         for (var i = 0; i < points.Length; i++) fan[i] = ToWindow(c.Space, points[i]);
+        Batch(Shapes);
         RL.DrawTriangleFan(fan, points.Length, Tint(c));
     }
 
@@ -177,6 +215,7 @@ public sealed class DrawListRenderer : IDisposable
         if (c.Text is not { Length: > 0 } text) return;
         var at = ToWindow(c.Space, c.Position);
         var size = c.FontSize * box.Scale;
+        Batch(Glyphs);
         var outline = c.OutlineColor.A > 0 ? c.OutlineColor
             : c.Material is { Kind: MaterialKind.Outline } m ? m.OutlineColor : Color32.Clear;
         if (outline.A > 0)
@@ -208,12 +247,14 @@ public sealed class DrawListRenderer : IDisposable
 
         if (material is { Kind: MaterialKind.Outline, OutlineColor.A: > 0 } && shader.Available)
         {
+            Flushed();
             shader.Begin(MaterialShader.Silhouette, Shade(material.OutlineColor, grey).WithAlpha(c.Color.A / 255f));
             var o = OutlineWidth;
             foreach (var d in Around) DrawCut(texture, frame.Shifted(d * o), c, 0, 0, 1, 1, new Color(255, 255, 255, 255));
-            shader.End();
+            if (shader.End()) Flushed();
         }
 
+        if ((grey || material is { Kind: MaterialKind.Rim, RimColor.A: > 0 }) && shader.Available) Flushed();
         if (grey && shader.Available) shader.Begin(MaterialShader.Grey);
         else if (material is { Kind: MaterialKind.Rim, RimColor.A: > 0 } && shader.Available)
         {
@@ -222,7 +263,7 @@ public sealed class DrawListRenderer : IDisposable
                 new Vector4(texture.U0, texture.V0, texture.U1, texture.V1));
         }
         DrawCut(texture, frame, c, 0, 0, 1, 1, tint);
-        shader.End();
+        if (shader.End()) Flushed();
     }
 
     /// <summary>The hole of a hole material as shares of the picture (v up), clamped to it; null when there is none to cut.</summary>
@@ -334,6 +375,7 @@ public sealed class DrawListRenderer : IDisposable
         if (n < 3) return;
         // Quads, texture first, as the batch expects of textured draws; a fan's triangles are quads with a doubled corner.
         Rlgl.CheckRenderBatchLimit(n == 4 ? 4 : (n - 2) * 4);
+        Batch(texture.Texture);
         Rlgl.SetTexture(texture.Texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -379,6 +421,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         // About one segment per 4 pixels of rim.
         var segments = Math.Clamp((int)MathF.Ceiling(MathF.Tau * radius / 4f), 24, 360);
+        Batch(Shapes);
         RL.DrawCircleSector(centre, radius, 0f, 360f, segments, tint);
     }
 

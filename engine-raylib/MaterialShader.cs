@@ -97,11 +97,13 @@ internal sealed class MaterialShader : IDisposable
         RL.SetShaderValue(shader, areaAt, area ?? new Vector4(0f, 0f, 1f, 1f), ShaderUniformDataType.Vec4);
     }
 
-    public void End()
+    /// <summary>Ends the look; true when one was in use (the batch was flushed).</summary>
+    public bool End()
     {
-        if (!active) return;
+        if (!active) return false;
         active = false;
         RL.EndShaderMode();
+        return true;
     }
 
     public void Dispose()

@@ -1,12 +1,15 @@
+using Engine.Drawing.Sprites;
+
 namespace Ladlewood;
 
 /// <summary>
 /// The pictures the restaurant shows as it opens, asked for while the loading screen still shows so that the window
-/// makes them then: the HUD, the floor and walls in the player's looks, the outdoor pieces and the saved furniture.
+/// makes them then: the HUD, the floor and walls in the player's looks, the outdoor pieces, the saved furniture, the
+/// characters' bubbles and badges, and the dishes they order and eat.
 /// </summary>
 public static class RestaurantPictures
 {
-    public static List<string> Names(TilemapData? map)
+    public static List<string> Names(TilemapData? map, SpriteAtlas? dishes = null)
     {
         var names = new List<string>
         {
@@ -14,6 +17,9 @@ public static class RestaurantPictures
             HudArt.Pill, HudArt.Tray,
         };
         foreach (var kind in HudArt.ButtonKinds) names.Add(HudArt.Button(kind));
+        names.AddRange([OverlayArt.BubbleOrder, OverlayArt.BubbleCook, OverlayArt.BubblePay, OverlayArt.BubbleMood, OverlayArt.BubbleChat,
+            OverlayArt.BubbleWork, OverlayArt.BarBack, OverlayArt.BarFill, OverlayArt.CookFill]);
+        names.AddRange(OverlayArt.LevelBadges);
         var looks = new List<string> { map?.floorSkin ?? "0001" };
         if (map?.wallSkin is { } wall && !looks.Contains(wall)) looks.Add(wall);
         names.AddRange(MapPalettes.BaseTileNames(looks));
@@ -23,6 +29,7 @@ public static class RestaurantPictures
             foreach (var (name, _) in map.decorateTilemapData.Values) names.Add(name);
             foreach (var (name, _) in map.chairBackTilemapData.Values) names.Add(name);
         }
+        if (dishes is not null) names.AddRange(dishes.SpriteNames);
         return names;
     }
 }

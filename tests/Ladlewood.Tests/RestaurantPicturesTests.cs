@@ -25,12 +25,14 @@ public sealed class RestaurantPicturesTests
     {
         var map = new TilemapData { floorSkin = "0003", wallSkin = "0005" };
         map.decorateTilemapData[new Engine.TileMaps.CellPos(1, 1)] = ("zz_0002_table", 1);
-        var names = RestaurantPictures.Names(map);
+        var names = RestaurantPictures.Names(map, host.Runtime.Sprites.GetAtlas(GameArt.CanteenAtlas));
 
         Assert.Contains("db_0003", names);
         Assert.Contains("qm_0005_1", names);
         Assert.Contains("zz_0002_table", names);
         Assert.Contains(HudArt.Button("market"), names);
+        Assert.Contains("badge_level_5", names);
+        Assert.Contains("l_7", names);
         // Known before the restaurant's own scene registers anything, else the window would have nothing to make.
         Assert.All(names, name => Assert.True(host.Runtime.Sprites.Find(name)?.Painting is not null, $"\"{name}\" is not painted"));
     }

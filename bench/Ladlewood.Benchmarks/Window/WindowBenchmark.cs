@@ -79,7 +79,8 @@ internal static class WindowBenchmark
         var w = width > 0 ? width : (int)(RL.GetMonitorHeight(monitor) * 0.9f) * ScreenInfo.ReferenceWidth / ScreenInfo.ReferenceHeight;
         var h = w * ScreenInfo.ReferenceHeight / ScreenInfo.ReferenceWidth;
         RL.SetWindowSize(w, h);
-        RL.SetTargetFPS(60);
+        // Paced here rather than by the window, so a frame's work can be told from its wait.
+        RL.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();
         var renderer = new DrawListRenderer(runtime);
         runtime.Ui.TextMeasurer = renderer.TextMeasurer;
@@ -91,18 +92,31 @@ internal static class WindowBenchmark
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var frame = 0;
+        var firstDrawn = TimeSpan.Zero;
+        var frameTimes = new List<double>();
+        var frameScenes = new List<string>();
+        var frameWaiting = new List<int>();
         void Frame(Action? draw = null)
         {
+            var began = clock.Elapsed;
+            if (frame == 0) firstDrawn = DateTime.Now - startedAt;
             frame++;
             var now = clock.Elapsed;
             var seconds = frame == 1 ? 1f / 60f : (float)Math.Clamp((now - last).TotalSeconds, 0, 0.25);
             last = now;
             if (draw is null) runtime.Tick(seconds);
+            var ticked = (clock.Elapsed - began).TotalMilliseconds;
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             if (draw is null) renderer.Draw(box);
             else draw();
             RL.EndDrawing();
+            frameTimes.Add((clock.Elapsed - began).TotalMilliseconds);
+            frameWaiting.Add(renderer.LastFrameWaiting);
+            frameScenes.Add(string.Create(CultureInfo.InvariantCulture, $"{runtime.Scenes.ActiveSceneName}, tick {ticked:F0} ms"));
+            var next = began + TimeSpan.FromSeconds(1.0 / 60);
+            if (next - clock.Elapsed > TimeSpan.FromMilliseconds(2)) Thread.Sleep(next - clock.Elapsed - TimeSpan.FromMilliseconds(1));
+            while (clock.Elapsed < next) Thread.SpinWait(50);
         }
 
         // Launcher, home, then into the restaurant the way the home button goes.
@@ -130,11 +144,19 @@ internal static class WindowBenchmark
         Frame();
         var firstFrame = DateTime.Now - startedAt;
         var framesToRestaurant = frame;
+        var beforeRestaurant = frameTimes.ToList();
+        var waitingAtFirst = frameWaiting[^1];
+        frameWaiting.Clear();
+        var slowest = frameTimes.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(5)
+            .Select(x => string.Create(CultureInfo.InvariantCulture, $"frame {x.i + 1} ({frameScenes[x.i]}) {x.t:F0} ms")).ToList();
+        frameTimes.Clear();
 
         // Let the loading screen fade and the staff take up their work, at the cap.
         var settle = Stopwatch.StartNew();
         while (settle.Elapsed < TimeSpan.FromSeconds(3)) Frame();
 
+        var entering = frameTimes.ToList();
+        var waitingLater = frameWaiting.Max();
         var capped = new List<double>();
         var cappedClock = Stopwatch.StartNew();
         var before = cappedClock.Elapsed;
@@ -147,14 +169,6 @@ internal static class WindowBenchmark
         }
 
         var commands = runtime.DrawList.Commands;
-        if (Environment.GetEnvironmentVariable("LW_NAMES") is { } namesFile)
-        {
-            var names = new SortedSet<string>(StringComparer.Ordinal);
-            foreach (ref readonly var c in commands) if (c.Kind == DrawKind.Sprite && c.Sprite is { } n) names.Add(n);
-            File.WriteAllLines(namesFile, names);
-            var looks = MapPalettes.Looks(DataManager.Instance?.Skins.Values);
-            File.WriteAllLines(namesFile + ".palette", MapPalettes.BaseTileNames(looks).Concat(MapPalettes.DecorateTileNames(looks)));
-        }
         var quads = 0;
         foreach (ref readonly var c in commands)
             if (c.IsVisible) quads++;
@@ -170,7 +184,6 @@ internal static class WindowBenchmark
                 RL.DrawTexturePro(texture, src, new Rectangle(spots[i].X, spots[i].Y, RawQuadSide, RawQuadSide), Vector2.Zero, 0f, Color.White);
         }
 
-        RL.SetTargetFPS(0);
         var game = new List<double>();
         var raw = new List<double>();
         var tick = new List<double>();
@@ -213,11 +226,18 @@ internal static class WindowBenchmark
         var inv = CultureInfo.InvariantCulture;
         var counters = CounterFrames / 60.0;
         Console.WriteLine(string.Create(inv, $"window {w}x{h}, game area {box.Width}x{box.Height}, save {(grow ? "served grown to full" : source ?? "full")}"));
-        Console.WriteLine(string.Create(inv, $"draw commands {commands.Length} ({quads} visible)"));
+        Console.WriteLine(string.Create(inv, $"draw commands {commands.Length} ({quads} visible), {renderer.LastFrameBatches} draw calls"));
         var (made, madeTime) = renderer.PicturesMade;
         Console.WriteLine(string.Create(inv, $"pictures made {made} on {renderer.AtlasPages} atlas pages, main thread {madeTime.TotalMilliseconds:F0} ms ({madeTime.TotalMilliseconds / Math.Max(1, made):F1} ms each)"));
         Console.WriteLine(string.Create(inv,
             $"process start to the restaurant's first frame: {firstFrame.TotalSeconds:F2} s ({framesToRestaurant} frames; the two 100-frame counters take {counters:F2} s at 60 fps, so {firstFrame.TotalSeconds - counters:F2} s beyond them)"));
+        var budgetMs = 1000.0 / 60;
+        Console.WriteLine(string.Create(inv,
+            $"  of which: start-up before the first frame {firstDrawn.TotalSeconds:F2} s; {beforeRestaurant.Count} frames took {beforeRestaurant.Sum() / 1000:F2} s of work (median {Median(beforeRestaurant):F1} ms, max {beforeRestaurant.Max():F0} ms, {beforeRestaurant.Count(t => t > budgetMs)} over the budget)"));
+        Console.WriteLine("  slowest: " + string.Join(", ", slowest));
+        Console.WriteLine(string.Create(inv, $"sprites left out while their pictures were made: {waitingAtFirst} in the restaurant's first frame, at most {waitingLater} a frame in its first 3 s"));
+        Console.WriteLine(string.Create(inv,
+            $"the restaurant's first 3 s: frame work median {Median(entering):F1} ms, max {entering.Max():F0} ms (frame {entering.IndexOf(entering.Max()) + 1}), {entering.Count(t => t > budgetMs)} of {entering.Count} frames over the budget"));
         Console.WriteLine(string.Create(inv,
             $"at the 60 fps cap over {cappedSeconds:F0} s: {capped.Count / cappedSeconds:F1} fps, frame median {Median(capped):F2} ms, p90 {Percentile(capped, 0.9):F2} ms, p99 {Percentile(capped, 0.99):F2} ms, max {capped.Max():F2} ms, {capped.Count(t => t > 1000.0 / 60 * 1.5)} frames over 1.5 budgets"));
         Console.WriteLine(string.Create(inv,
