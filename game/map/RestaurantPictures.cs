@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Drawing.Sprites;
 
 namespace Ladlewood;
@@ -9,6 +10,15 @@ namespace Ladlewood;
 /// </summary>
 public static class RestaurantPictures
 {
+    /// <summary>Registers the restaurant's painters now, so its pictures can be made while its loading screen shows, and asks for them.</summary>
+    public static void Request(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        GameArt.Register(runtime);
+        OverlayArt.Register(runtime.Sprites);
+        runtime.Sprites.Preparation.Request(Names(UserData.tilemapData, runtime.Sprites.GetAtlas(GameArt.CanteenAtlas)));
+    }
+
     public static List<string> Names(TilemapData? map, SpriteAtlas? dishes = null)
     {
         var names = new List<string>

@@ -21,8 +21,9 @@ public sealed class RestaurantPicturesTests
     }
 
     [Fact]
-    public void Every_picture_asked_for_ahead_is_painted_already_at_start_up()
+    public void Every_picture_asked_for_ahead_is_painted_once_the_restaurant_starts_loading()
     {
+        host.Runtime.Scenes.LoadSceneAsync(GameStartup.RestaurantScene);
         var map = new TilemapData { floorSkin = "0003", wallSkin = "0005" };
         map.decorateTilemapData[new Engine.TileMaps.CellPos(1, 1)] = ("zz_0002_table", 1);
         var names = RestaurantPictures.Names(map, host.Runtime.Sprites.GetAtlas(GameArt.CanteenAtlas));
@@ -33,7 +34,7 @@ public sealed class RestaurantPicturesTests
         Assert.Contains(HudArt.Button("market"), names);
         Assert.Contains("badge_level_5", names);
         Assert.Contains("l_7", names);
-        // Known before the restaurant's own scene registers anything, else the window would have nothing to make.
+        // Known before the restaurant's own scene is built, else the window would have nothing to make.
         Assert.All(names, name => Assert.True(host.Runtime.Sprites.Find(name)?.Painting is not null, $"\"{name}\" is not painted"));
     }
 

@@ -17,9 +17,6 @@ public static class GameStartup
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
         StartupArt.Register(runtime.Sprites);
-        // The restaurant's painters are known from the start, so its pictures can be made while the loading screen shows.
-        GameArt.Register(runtime);
-        OverlayArt.Register(runtime.Sprites);
         GameTemplates.Register(runtime);
         runtime.Scenes.Register(LauncherScene, LauncherLayout.Build);
         runtime.Scenes.Register(MainScene, HomeLayout.Build);
@@ -34,8 +31,7 @@ public static class GameStartup
         runtime.Scenes.SceneLoaded += OnFirstScene;
         runtime.Scenes.LoadStarted += scene =>
         {
-            if (scene == RestaurantScene) runtime.Sprites.Preparation.Request(
-                RestaurantPictures.Names(UserData.tilemapData, runtime.Sprites.GetAtlas(GameArt.CanteenAtlas)));
+            if (scene == RestaurantScene) RestaurantPictures.Request(runtime);
         };
     }
 }
