@@ -40,6 +40,7 @@ public sealed class DrawListRenderer : IDisposable
     private AtlasPicture[] framePictures = new AtlasPicture[256];
     private Vector2[] fan = new Vector2[16];
     private readonly Vector2[] cut = new Vector2[16];
+    private Action<Font, float>? outlineReach;
     private int appliedClip;
     private uint batchTexture;
     private int batches;
@@ -218,6 +219,21 @@ public sealed class DrawListRenderer : IDisposable
         Batch(Glyphs);
         var outline = c.OutlineColor.A > 0 ? c.OutlineColor
             : c.Material is { Kind: MaterialKind.Outline } m ? m.OutlineColor : Color32.Clear;
+        if (outline.A > 0 && shader.Available)
+        {
+            // One quad a glyph, its outline found by the shader, instead of eight shifted copies under it.
+            Flushed();
+            shader.Begin(MaterialShader.OutlinedText, Shade(outline.WithAlpha(c.Color.A / 255f), IsGrey(c)));
+            fonts.Draw(text, at.X, at.Y, size, c.Align, Tint(c), outlineReach ??= (font, px) =>
+            {
+                // Texels of the font's atlas per window pixel, so the ring lies the outline's width away on screen.
+                // Never past the blank border around each glyph, or the ring would be cut at the quad's edge.
+                var texels = MathF.Min(FontAtlas.Padding - 1, OutlineWidth * font.BaseSize / MathF.Max(1f, px));
+                shader.SetReach(new Vector2(texels / MathF.Max(1, font.Texture.Width), texels / MathF.Max(1, font.Texture.Height)));
+            });
+            if (shader.End()) Flushed();
+            return;
+        }
         if (outline.A > 0)
         {
             var ink = ColorOf(Shade(outline.WithAlpha(c.Color.A / 255f), IsGrey(c)));

@@ -14,6 +14,7 @@ internal sealed class MaterialShader : IDisposable
     public const int Grey = 1;
     public const int Silhouette = 2;
     public const int Rim = 3;
+    public const int OutlinedText = 4;
 
     private const string Fragment = """
         #version 330
@@ -45,6 +46,22 @@ internal sealed class MaterialShader : IDisposable
             else if (mode == 2)
             {
                 c = vec4(effectColor.rgb, effectColor.a * c.a);
+            }
+            else if (mode == 4)
+            {
+                // Glyphs with their outline in one pass: the ring is the coverage a reach away, in eight directions.
+                float ring = 0.0;
+                for (int i = 0; i < 8; i++)
+                {
+                    vec2 d = vec2(float(i == 0 || i == 3 || i == 5) * -1.0 + float(i == 2 || i == 4 || i == 7),
+                                  float(i < 3) * -1.0 + float(i > 4));
+                    ring = max(ring, texture(texture0, fragTexCoord + d * reach).a);
+                }
+                vec4 fill = colDiffuse * fragColor;
+                float f = texel.a * fill.a;
+                float o = ring * effectColor.a * (1.0 - f);
+                float a = f + o;
+                c = a > 0.0 ? vec4((fill.rgb * f + effectColor.rgb * o) / a, a) : vec4(0.0);
             }
             else if (mode == 3)
             {
@@ -95,6 +112,14 @@ internal sealed class MaterialShader : IDisposable
         RL.SetShaderValue(shader, colorAt, new Vector4(color.R, color.G, color.B, color.A) / 255f, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(shader, reachAt, reach, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, areaAt, area ?? new Vector4(0f, 0f, 1f, 1f), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Changes the reach of the look in use; what was batched before is drawn first, with the old one.</summary>
+    public void SetReach(Vector2 reach)
+    {
+        if (!active) return;
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShaderValue(shader, reachAt, reach, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Ends the look; true when one was in use (the batch was flushed).</summary>
