@@ -47,8 +47,41 @@ internal sealed unsafe class AtlasPages : IDisposable
         Disc = Place(DiscPixels(), DiscSide, DiscSide, out _);
     }
 
-    /// <summary>Copies a padded picture (width + 2 × padding square of RGBA rows, top row first) into a page with room.</summary>
-    public AtlasPicture Place(byte[] padded, int width, int height) => Place(padded, width, height, out _);
+    /// <summary>
+    /// Copies a padded picture (width + 2 × padding square of RGBA rows, top row first) into a page with room; covered
+    /// is its part that is not fully transparent (see <see cref="Covered"/>).
+    /// </summary>
+    public AtlasPicture Place(byte[] padded, int width, int height, (int X0, int Y0, int X1, int Y1) covered)
+    {
+        var picture = Place(padded, width, height, out _);
+        var (x0, y0, x1, y1) = covered;
+        return picture with
+        {
+            CropU0 = x0 / (float)width, CropU1 = x1 / (float)width,
+            CropV0 = 1f - y1 / (float)height, CropV1 = 1f - y0 / (float)height,
+        };
+    }
+
+    /// <summary>The pixels (top row first, end exclusive) around everything not fully transparent, a pixel wider for the filtered edge.</summary>
+    public static (int X0, int Y0, int X1, int Y1) Covered(ReadOnlySpan<byte> padded, int width, int height)
+    {
+        var w = width + 2 * Padding;
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        for (var y = 0; y < height; y++)
+        {
+            var row = padded.Slice(((y + Padding) * w + Padding) * 4, width * 4);
+            for (var x = 0; x < width; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x >= x1) x1 = x + 1;
+                if (y < y0) y0 = y;
+                y1 = y + 1;
+            }
+        }
+        if (x1 <= x0 || y1 <= y0) return (0, 0, 0, 0);
+        return (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1), Math.Min(width, x1 + 1), Math.Min(height, y1 + 1));
+    }
 
     private AtlasPicture Place(byte[] padded, int width, int height, out (int X, int Y) inner)
     {

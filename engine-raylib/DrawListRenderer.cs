@@ -266,7 +266,8 @@ public sealed class DrawListRenderer : IDisposable
             Flushed();
             shader.Begin(MaterialShader.Silhouette, Shade(material.OutlineColor, grey).WithAlpha(c.Color.A / 255f));
             var o = OutlineWidth;
-            foreach (var d in Around) DrawCut(texture, frame.Shifted(d * o), c, 0, 0, 1, 1, new Color(255, 255, 255, 255));
+            var (su0, sv0, su1, sv1) = SeenCrop(texture, frame);
+            foreach (var d in Around) DrawCut(texture, frame.Shifted(d * o), c, su0, sv0, su1, sv1, new Color(255, 255, 255, 255));
             if (shader.End()) Flushed();
         }
 
@@ -278,8 +279,18 @@ public sealed class DrawListRenderer : IDisposable
             shader.Begin(MaterialShader.Rim, material.RimColor, new Vector2(MathF.Min(0.25f, reach / w), MathF.Min(0.25f, reach / h)),
                 new Vector4(texture.U0, texture.V0, texture.U1, texture.V1));
         }
-        DrawCut(texture, frame, c, 0, 0, 1, 1, tint);
+        // The picture's empty margins are left out: the window fills every pixel of a quad, seen or not.
+        var (u0, v0, u1, v1) = SeenCrop(texture, frame);
+        DrawCut(texture, frame, c, u0, v0, u1, v1, tint);
         if (shader.End()) Flushed();
+    }
+
+    /// <summary>The picture's covered part as shares of it as seen (mirrors applied, v up).</summary>
+    private static (float U0, float V0, float U1, float V1) SeenCrop(in AtlasPicture t, in Frame frame)
+    {
+        var (u0, u1) = frame.MirrorX ? (1f - t.CropU1, 1f - t.CropU0) : (t.CropU0, t.CropU1);
+        var (v0, v1) = frame.MirrorY ? (1f - t.CropV1, 1f - t.CropV0) : (t.CropV0, t.CropV1);
+        return (u0, v0, u1, v1);
     }
 
     /// <summary>The hole of a hole material as shares of the picture (v up), clamped to it; null when there is none to cut.</summary>

@@ -70,7 +70,7 @@ internal sealed class SpriteTextures : IDisposable
             making.Remove(job.Key);
             if (job.Work.Result is { Padded: { } pixels } made)
             {
-                var picture = pages.Place(pixels, made.Width, made.Height);
+                var picture = pages.Place(pixels, made.Width, made.Height, made.Covered);
                 if (job.Key is Painting painting) byPainting[painting] = picture;
                 else byFile[(string)job.Key] = picture;
                 Made++;
@@ -169,7 +169,11 @@ internal sealed class SpriteTextures : IDisposable
                 work = () => (PaintingRasterizer.Finish(pixels, width, height, pad), width, height);
             }
         }
-        making[key] = new Job(key, sprite.Name, runtime.RunOffMainThread(work)) { Prepared = prepared };
+        making[key] = new Job(key, sprite.Name, runtime.RunOffMainThread(() =>
+        {
+            var (padded, width, height) = work();
+            return new Picture(padded, width, height, padded is null ? default : AtlasPages.Covered(padded, width, height));
+        })) { Prepared = prepared };
     }
 
     private unsafe (byte[] Pixels, int Width, int Height)? LoadFile(Sprite sprite)
@@ -202,7 +206,9 @@ internal sealed class SpriteTextures : IDisposable
         byFile.Clear();
     }
 
-    private sealed record Job(object Key, string Name, WorkerOperation<(byte[]? Padded, int Width, int Height)> Work)
+    private sealed record Picture(byte[]? Padded, int Width, int Height, (int X0, int Y0, int X1, int Y1) Covered);
+
+    private sealed record Job(object Key, string Name, WorkerOperation<Picture> Work)
     {
         public int Prepared { get; set; }
     }
