@@ -27,10 +27,10 @@ internal sealed class SpriteTextures : IDisposable
     private readonly Dictionary<Sprite, AtlasPicture> bySprite = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Painting, AtlasPicture> byPainting = new(PaintingComparer.Instance);
     private readonly Dictionary<string, AtlasPicture> byFile = new(StringComparer.Ordinal);
-    private readonly Dictionary<object, Job> making = new();
-    private readonly HashSet<object> failed = new();
+    private readonly Dictionary<object, Job> making = new(PaintingComparer.Instance);
+    private readonly HashSet<object> failed = new(PaintingComparer.Instance);
     private readonly Queue<Sprite> wanted = new();
-    private readonly HashSet<object> wantedKeys = new();
+    private readonly HashSet<object> wantedKeys = new(PaintingComparer.Instance);
     private readonly List<Job> finished = new();
     private readonly Stopwatch budget = new();
     private int version;
