@@ -19,6 +19,13 @@ public sealed class DrawListRenderer : IDisposable
     private const float RefWidth = ScreenInfo.ReferenceWidth;
     private const float RefHeight = ScreenInfo.ReferenceHeight;
 
+    // Stand-ins for what is not an atlas page in the draw-call count: the font atlases and the lines' triangle mode.
+    private const uint Glyphs = uint.MaxValue - 1;
+    private const uint Triangles = uint.MaxValue - 2;
+
+    // Up to this radius in window pixels the disc picture's edge stays within about a pixel of softness.
+    private const float MaxDiscRadius = 96f;
+
     private static readonly Vector2[] Around =
     [
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
@@ -30,10 +37,13 @@ public sealed class DrawListRenderer : IDisposable
     private readonly MaterialShader shader;
     private Rectangle[] clipRects = new Rectangle[16];
     private Sprite?[] frameSprites = new Sprite?[256];
-    private Texture2D[] frameTextures = new Texture2D[256];
+    private AtlasPicture[] framePictures = new AtlasPicture[256];
     private Vector2[] fan = new Vector2[16];
     private readonly Vector2[] cut = new Vector2[16];
+    private Action<Font, float>? outlineReach;
     private int appliedClip;
+    private uint batchTexture;
+    private int batches;
     private Letterbox box;
 
     /// <summary>A renderer for the runtime's draw list; fontPath is tried before the system faces.</summary>
@@ -41,10 +51,22 @@ public sealed class DrawListRenderer : IDisposable
     {
         this.runtime = runtime;
         fonts = new FontSet(fontPath, runtime.Log);
-        sprites = new SpriteTextures(runtime.Sprites, new PaintingRasterizer(fonts), runtime.Log);
+        sprites = new SpriteTextures(runtime, new PaintingRasterizer(fonts), runtime.Log);
         shader = new MaterialShader(runtime.Log);
         TextMeasurer = new FontSetMeasurer(fonts);
     }
+
+    /// <summary>Pictures made for the atlas so far, and the main thread's time spent on them.</summary>
+    public (int Count, TimeSpan MainThreadTime) PicturesMade => (sprites.Made, sprites.MainThreadTime);
+
+    /// <summary>The draw calls the last frame needed, counted as the batch breaks: texture, mode, scissor and shader changes.</summary>
+    public int LastFrameBatches { get; private set; }
+
+    /// <summary>Sprites the last frame left out because their pictures were still being made.</summary>
+    public int LastFrameWaiting { get; private set; }
+
+    /// <summary>Atlas pages made so far.</summary>
+    public int AtlasPages => sprites.Pages.PageCount;
 
     /// <summary>Measures text as this renderer draws it, for the UI's layout.</summary>
     public ITextMeasurer TextMeasurer { get; }
@@ -59,6 +81,8 @@ public sealed class DrawListRenderer : IDisposable
         ComputeClips(list);
 
         appliedClip = -1;
+        batchTexture = 0;
+        batches = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -70,12 +94,14 @@ public sealed class DrawListRenderer : IDisposable
                     DrawFillRect(c);
                     break;
                 case DrawKind.StrokeRect:
+                    Batch(Shapes);
                     RL.DrawRectangleLinesEx(RectOf(c.Space, c.Position, c.Size), MathF.Max(1f, c.Thickness * box.Scale), Tint(c));
                     break;
                 case DrawKind.Circle:
-                    RL.DrawCircleV(ToWindow(c.Space, c.Position), c.Radius * UnitScale(c.Space), Tint(c));
+                    DrawCircle(ToWindow(c.Space, c.Position), c.Radius * UnitScale(c.Space), Tint(c));
                     break;
                 case DrawKind.Line:
+                    Batch(Triangles);
                     RL.DrawLineEx(ToWindow(c.Space, c.Position), ToWindow(c.Space, c.End), MathF.Max(1f, c.Thickness * box.Scale), Tint(c));
                     break;
                 case DrawKind.Polygon:
@@ -85,23 +111,38 @@ public sealed class DrawListRenderer : IDisposable
                     DrawText(c);
                     break;
                 case DrawKind.Sprite:
-                    DrawSprite(c, frameSprites[i]!, frameTextures[i]);
+                    if (framePictures[i].IsReady) DrawSprite(c, frameSprites[i]!, framePictures[i]);
                     break;
             }
         }
         RL.EndScissorMode();
+        LastFrameBatches = batches;
     }
 
-    /// <summary>Glyphs and textures for everything this frame shows, made before any scissor is set (pictures are rasterised off screen).</summary>
+    /// <summary>Counts a new draw call when this draw cannot join the batch before it (another texture or mode).</summary>
+    private void Batch(uint texture)
+    {
+        if (texture == batchTexture) return;
+        batchTexture = texture;
+        batches++;
+    }
+
+    /// <summary>Counts the flush a scissor or shader change forces.</summary>
+    private void Flushed() => batchTexture = 0;
+
+    private uint Shapes => sprites.Pages.White.Texture;
+
+    /// <summary>Glyphs and atlas places for everything this frame shows, found before any scissor is set (pictures are rasterised off screen).</summary>
     private void Prepare(ReadOnlySpan<DrawCommand> commands)
     {
-        sprites.Sync();
+        sprites.BeginFrame();
         if (frameSprites.Length < commands.Length)
         {
             frameSprites = new Sprite?[commands.Length * 2];
-            frameTextures = new Texture2D[commands.Length * 2];
+            framePictures = new AtlasPicture[commands.Length * 2];
         }
         var catalog = runtime.Sprites;
+        var waiting = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -110,9 +151,11 @@ public sealed class DrawListRenderer : IDisposable
             {
                 var sprite = catalog.Get(c.Sprite ?? "");
                 frameSprites[i] = sprite;
-                frameTextures[i] = sprites.For(sprite);
+                if (!sprites.TryGet(sprite, out framePictures[i])) waiting++;
             }
         }
+        LastFrameWaiting = waiting;
+        sprites.Make();
         fonts.Refresh();
     }
 
@@ -137,6 +180,7 @@ public sealed class DrawListRenderer : IDisposable
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);
         var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Flushed();
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -144,14 +188,18 @@ public sealed class DrawListRenderer : IDisposable
     {
         var rect = RectOf(c.Space, c.Position, c.Size);
         var frame = new Frame(new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.Width, 0), new Vector2(0, -rect.Height), false, false);
-        var white = Rlgl.GetTextureIdDefault();
+        var white = sprites.Pages.White;
         if (HoleOf(c, frame) is { } hole)
         {
             DrawAroundHole(white, frame, hole, Tint(c));
             return;
         }
         if (c.FillMethod != FillMethod.None) DrawCut(white, frame, c, 0, 0, 1, 1, Tint(c));
-        else RL.DrawRectangleRec(rect, Tint(c));
+        else
+        {
+            Batch(Shapes);
+            RL.DrawRectangleRec(rect, Tint(c));
+        }
     }
 
     private void DrawPolygon(in DrawCommand c, ReadOnlySpan<Vector2> points)
@@ -159,6 +207,7 @@ public sealed class DrawListRenderer : IDisposable
         if (points.Length < 3) return;
         if (fan.Length < points.Length) fan = new Vector2[points.Length * 2];
         for (var i = 0; i < points.Length; i++) fan[i] = ToWindow(c.Space, points[i]);
+        Batch(Shapes);
         RL.DrawTriangleFan(fan, points.Length, Tint(c));
     }
 
@@ -167,8 +216,24 @@ public sealed class DrawListRenderer : IDisposable
         if (c.Text is not { Length: > 0 } text) return;
         var at = ToWindow(c.Space, c.Position);
         var size = c.FontSize * box.Scale;
+        Batch(Glyphs);
         var outline = c.OutlineColor.A > 0 ? c.OutlineColor
             : c.Material is { Kind: MaterialKind.Outline } m ? m.OutlineColor : Color32.Clear;
+        if (outline.A > 0 && shader.Available)
+        {
+            // One quad a glyph, its outline found by the shader, instead of eight shifted copies under it.
+            Flushed();
+            shader.Begin(MaterialShader.OutlinedText, Shade(outline.WithAlpha(c.Color.A / 255f), IsGrey(c)));
+            fonts.Draw(text, at.X, at.Y, size, c.Align, Tint(c), outlineReach ??= (font, px) =>
+            {
+                // Texels of the font's atlas per window pixel, so the ring lies the outline's width away on screen.
+                // Never past the blank border around each glyph, or the ring would be cut at the quad's edge.
+                var texels = MathF.Min(FontAtlas.Padding - 1, OutlineWidth * font.BaseSize / MathF.Max(1f, px));
+                shader.SetReach(new Vector2(texels / MathF.Max(1, font.Texture.Width), texels / MathF.Max(1, font.Texture.Height)));
+            });
+            if (shader.End()) Flushed();
+            return;
+        }
         if (outline.A > 0)
         {
             var ink = ColorOf(Shade(outline.WithAlpha(c.Color.A / 255f), IsGrey(c)));
@@ -178,7 +243,7 @@ public sealed class DrawListRenderer : IDisposable
         fonts.Draw(text, at.X, at.Y, size, c.Align, Tint(c));
     }
 
-    private void DrawSprite(in DrawCommand c, Sprite sprite, Texture2D texture)
+    private void DrawSprite(in DrawCommand c, Sprite sprite, in AtlasPicture texture)
     {
         var size = c.Size != Vector2.Zero ? c.Size : c.Space == DrawSpace.World ? sprite.WorldSize : sprite.Size;
         var unit = UnitScale(c.Space);
@@ -192,26 +257,40 @@ public sealed class DrawListRenderer : IDisposable
 
         if (HoleOf(c, frame) is { } hole && c.Rotation == 0f)
         {
-            DrawAroundHole(texture.Id, frame, hole, tint);
+            DrawAroundHole(texture, frame, hole, tint);
             return;
         }
 
         if (material is { Kind: MaterialKind.Outline, OutlineColor.A: > 0 } && shader.Available)
         {
+            Flushed();
             shader.Begin(MaterialShader.Silhouette, Shade(material.OutlineColor, grey).WithAlpha(c.Color.A / 255f));
             var o = OutlineWidth;
-            foreach (var d in Around) DrawCut(texture.Id, frame.Shifted(d * o), c, 0, 0, 1, 1, new Color(255, 255, 255, 255));
-            shader.End();
+            var (su0, sv0, su1, sv1) = SeenCrop(texture, frame);
+            foreach (var d in Around) DrawCut(texture, frame.Shifted(d * o), c, su0, sv0, su1, sv1, new Color(255, 255, 255, 255));
+            if (shader.End()) Flushed();
         }
 
+        if ((grey || material is { Kind: MaterialKind.Rim, RimColor.A: > 0 }) && shader.Available) Flushed();
         if (grey && shader.Available) shader.Begin(MaterialShader.Grey);
         else if (material is { Kind: MaterialKind.Rim, RimColor.A: > 0 } && shader.Available)
         {
             var reach = MathF.Max(2f, 4f * box.Scale);
-            shader.Begin(MaterialShader.Rim, material.RimColor, new Vector2(MathF.Min(0.25f, reach / w), MathF.Min(0.25f, reach / h)));
+            shader.Begin(MaterialShader.Rim, material.RimColor, new Vector2(MathF.Min(0.25f, reach / w), MathF.Min(0.25f, reach / h)),
+                new Vector4(texture.U0, texture.V0, texture.U1, texture.V1));
         }
-        DrawCut(texture.Id, frame, c, 0, 0, 1, 1, tint);
-        shader.End();
+        // The picture's empty margins are left out: the window fills every pixel of a quad, seen or not.
+        var (u0, v0, u1, v1) = SeenCrop(texture, frame);
+        DrawCut(texture, frame, c, u0, v0, u1, v1, tint);
+        if (shader.End()) Flushed();
+    }
+
+    /// <summary>The picture's covered part as shares of it as seen (mirrors applied, v up).</summary>
+    private static (float U0, float V0, float U1, float V1) SeenCrop(in AtlasPicture t, in Frame frame)
+    {
+        var (u0, u1) = frame.MirrorX ? (1f - t.CropU1, 1f - t.CropU0) : (t.CropU0, t.CropU1);
+        var (v0, v1) = frame.MirrorY ? (1f - t.CropV1, 1f - t.CropV0) : (t.CropV0, t.CropV1);
+        return (u0, v0, u1, v1);
     }
 
     /// <summary>The hole of a hole material as shares of the picture (v up), clamped to it; null when there is none to cut.</summary>
@@ -230,7 +309,7 @@ public sealed class DrawListRenderer : IDisposable
         return (u0, v0, u1, v1);
     }
 
-    private void DrawAroundHole(uint texture, in Frame frame, (float U0, float V0, float U1, float V1) hole, Color tint)
+    private void DrawAroundHole(in AtlasPicture texture, in Frame frame, (float U0, float V0, float U1, float V1) hole, Color tint)
     {
         var (u0, v0, u1, v1) = hole;
         if (u1 <= u0 || v1 <= v0)
@@ -245,7 +324,7 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Draws the part of a picture inside [u0, u1] × [v0, v1] (shares as seen, v up) that its fill shows.</summary>
-    private void DrawCut(uint texture, in Frame frame, in DrawCommand c, float u0, float v0, float u1, float v1, Color tint)
+    private void DrawCut(in AtlasPicture texture, in Frame frame, in DrawCommand c, float u0, float v0, float u1, float v1, Color tint)
     {
         var fill = Math.Clamp(c.Fill, 0f, 1f);
         switch (c.FillMethod)
@@ -274,7 +353,7 @@ public sealed class DrawListRenderer : IDisposable
         if (u1 > u0 && v1 > v0) DrawQuad(texture, frame, u0, v0, u1, v1, tint);
     }
 
-    private void DrawQuad(uint texture, in Frame frame, float u0, float v0, float u1, float v1, Color tint)
+    private void DrawQuad(in AtlasPicture texture, in Frame frame, float u0, float v0, float u1, float v1, Color tint)
     {
         if (u1 <= u0 || v1 <= v0) return;
         cut[0] = new Vector2(u0, v0);
@@ -285,7 +364,7 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>A pie of the picture around its centre: from the origin side, the share swept as seen.</summary>
-    private void DrawRadial(uint texture, in Frame frame, float fill, int origin, bool clockwise, Color tint)
+    private void DrawRadial(in AtlasPicture texture, in Frame frame, float fill, int origin, bool clockwise, Color tint)
     {
         var start = origin switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
         var sweep = fill * MathF.Tau * (clockwise ? -1f : 1f);
@@ -318,39 +397,59 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Draws cut[0..n) as a fan of picture shares, textured and tinted.</summary>
-    private void DrawFan(uint texture, in Frame frame, int n, Color tint)
+    private void DrawFan(in AtlasPicture texture, in Frame frame, int n, Color tint)
     {
         if (n < 3) return;
         // Quads, texture first, as the batch expects of textured draws; a fan's triangles are quads with a doubled corner.
         Rlgl.CheckRenderBatchLimit(n == 4 ? 4 : (n - 2) * 4);
-        Rlgl.SetTexture(texture);
+        Batch(texture.Texture);
+        Rlgl.SetTexture(texture.Texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         if (n == 4)
         {
-            for (var i = 0; i < 4; i++) Vertex(frame, cut[i]);
+            for (var i = 0; i < 4; i++) Vertex(texture, frame, cut[i]);
         }
         else
         {
             for (var i = 1; i + 1 < n; i++)
             {
-                Vertex(frame, cut[0]);
-                Vertex(frame, cut[i]);
-                Vertex(frame, cut[i + 1]);
-                Vertex(frame, cut[i + 1]);
+                Vertex(texture, frame, cut[0]);
+                Vertex(texture, frame, cut[i]);
+                Vertex(texture, frame, cut[i + 1]);
+                Vertex(texture, frame, cut[i + 1]);
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(in Frame frame, Vector2 share)
+    private static void Vertex(in AtlasPicture texture, in Frame frame, Vector2 share)
     {
-        var tu = frame.MirrorX ? 1f - share.X : share.X;
-        var tv = frame.MirrorY ? share.Y : 1f - share.Y;
+        var tu = texture.U0 + (frame.MirrorX ? 1f - share.X : share.X) * (texture.U1 - texture.U0);
+        var tv = texture.V0 + (frame.MirrorY ? share.Y : 1f - share.Y) * (texture.V1 - texture.V0);
         var p = frame.Origin + share.X * frame.AxisX + share.Y * frame.AxisY;
         Rlgl.TexCoord2f(tu, tv);
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// A circle as the atlas's smooth disc stretched to it: one quad in the batch. Circles too large for the disc's
+    /// edge to stay crisp get a fan with as many segments as their size needs.
+    /// </summary>
+    private void DrawCircle(Vector2 centre, float radius, Color tint)
+    {
+        if (!(radius > 0f)) return;
+        if (radius <= MaxDiscRadius)
+        {
+            var frame = new Frame(centre + new Vector2(-radius, radius), new Vector2(2f * radius, 0f), new Vector2(0f, -2f * radius), false, false);
+            DrawQuad(sprites.Pages.Disc, frame, 0, 0, 1, 1, tint);
+            return;
+        }
+        // About one segment per 4 pixels of rim.
+        var segments = Math.Clamp((int)MathF.Ceiling(MathF.Tau * radius / 4f), 24, 360);
+        Batch(Shapes);
+        RL.DrawCircleSector(centre, radius, 0f, 360f, segments, tint);
     }
 
     /// <summary>Where a sprite's picture lands in the window: its bottom-left corner as seen and its two edges.</summary>

@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class FontAtlas
 {
-    private const int Padding = 2;
+    // Blank texels around each glyph: room for an outline drawn from the glyph's own quad.
+    public const int Padding = 8;
     private const int MaxSide = 8192;
 
     /// <summary>A font of exactly these code points at that pixel size; false when the file cannot be rendered.</summary>

@@ -55,6 +55,10 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Distance from one line's top to the next at the given pixel size.</summary>
     public static float LineHeight(float size) => size * LineHeightEm;
 
+    private Action<Font, float>? faceChanged;
+    private object? lastFace;
+    private float lastSize;
+
     /// <summary>Notes the code points of a text so the next <see cref="Refresh"/> has glyphs for them.</summary>
     public void Require(string text)
     {
@@ -114,15 +118,21 @@ internal sealed unsafe class FontSet : IDisposable
         return MathF.Max(widest, x);
     }
 
-    /// <summary>Draws text with its top edge at y; each line is placed by the alignment around x.</summary>
-    public void Draw(string text, float x, float y, float size, Drawing.TextAlign align, Color color)
+    /// <summary>
+    /// Draws text with its top edge at y; each line is placed by the alignment around x. When given, faceChanged hears
+    /// of each face before its glyphs are drawn: its font and the pixel size they are drawn at.
+    /// </summary>
+    public void Draw(string text, float x, float y, float size, Drawing.TextAlign align, Color color, Action<Font, float>? faceChanged = null)
     {
+        this.faceChanged = faceChanged;
+        lastFace = null;
         var rest = text.AsSpan();
         var lineTop = y;
         while (true)
         {
             var newline = rest.IndexOf('\n');
             DrawLine(newline < 0 ? rest : rest[..newline], x, lineTop, size, align, color);
+            if (newline < 0) this.faceChanged = null;
             if (newline < 0) break;
             rest = rest[(newline + 1)..];
             lineTop += LineHeight(size);
@@ -143,11 +153,25 @@ internal sealed unsafe class FontSet : IDisposable
             if (cp < 0x20) continue;
             var face = FaceFor(cp);
             if (face is not { Loaded: true, Broken: false })
+            {
+                Tell(null, RL.GetFontDefault(), size);
                 RL.DrawTextCodepoint(RL.GetFontDefault(), cp, new Vector2(pen, y), size, color);
+            }
             else if (cp != ' ')
+            {
+                Tell(face, face.Font, size * face.Info.SizePerEm);
                 RL.DrawTextCodepoint(face.Font, cp, new Vector2(pen, y + (baselineEm - face.BaselineEm) * size), size * face.Info.SizePerEm, color);
+            }
             pen += Advance(cp, size);
         }
+    }
+
+    private void Tell(FontFace? face, Font font, float size)
+    {
+        if (faceChanged is null || (lastFace == (face ?? (object)this) && lastSize == size)) return;
+        lastFace = face ?? (object)this;
+        lastSize = size;
+        faceChanged(font, size);
     }
 
     private float Advance(int codePoint, float size)

@@ -7,14 +7,15 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Turns a painting into a texture once: drawn several times larger into a render texture, read back, averaged
+/// Turns a painting into pixels once: drawn several times larger into a render texture, read back, averaged
 /// down (smooth edges), with the colour of the opaque parts spread into the transparent ones so that filtering
-/// leaves no dark fringes. Must run outside any scissor or texture mode.
+/// leaves no dark fringes. <see cref="Render"/> must run on the main thread outside any scissor or texture mode.
 /// </summary>
 internal sealed unsafe class PaintingRasterizer
 {
-    // Texture pixels per painting pixel, so pictures stay sharp when the camera zooms in.
-    private const float RasterScale = 2f;
+    // Texture pixels per painting pixel: a painting pixel is a reference pixel of the 720 x 1280 screen (and of the
+    // world at the restaurant's usual zoom), so more would be detail the screen never shows.
+    private const float RasterScale = 1f;
     private const int MaxTextureSide = 1024;
     private const int Supersample = 4;
     private const int MaxRenderSide = 2048;
@@ -31,13 +32,14 @@ internal sealed unsafe class PaintingRasterizer
 
     public PaintingRasterizer(FontSet fonts) => this.fonts = fonts;
 
-    public Texture2D Rasterize(Painting painting)
+    /// <summary>
+    /// Draws a painting at the size the screen shows it and reads it back averaged down, straight alpha, top row
+    /// first: the part that needs the window. <see cref="Finish"/> does the rest anywhere.
+    /// </summary>
+    public (byte[] Pixels, int Width, int Height) Render(Painting painting)
     {
         var size = painting.Size;
-        var scale = MathF.Min(RasterScale, MaxTextureSide / MathF.Max(size.X, size.Y));
-        var width = Math.Max(1, (int)MathF.Ceiling(size.X * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(size.Y * scale));
-        var ss = Math.Clamp(MaxRenderSide / Math.Max(width, height), 1, Supersample);
+        var (width, height, scale, ss) = PictureRaster.Measure(size, RasterScale, MaxTextureSide, MaxRenderSide, Supersample);
 
         foreach (var op in painting.Ops)
             if (op.Kind == PaintOpKind.Text && op.Text is { Length: > 0 } text) fonts.Require(text);
@@ -57,16 +59,28 @@ internal sealed unsafe class PaintingRasterizer
 
         var big = RL.LoadImageFromTexture(target.Texture);
         RL.UnloadRenderTexture(target);
-        var small = RL.GenImageColor(width, height, new Color(0, 0, 0, 0));
-        Downsample((byte*)big.Data, width * ss, height * ss, ss, (byte*)small.Data, width, height);
-        Bleed((byte*)small.Data, width, height);
+        var small = new byte[width * height * 4];
+        fixed (byte* dst = small) Downsample((byte*)big.Data, width * ss, height * ss, ss, dst, width, height);
         RL.UnloadImage(big);
-        var texture = RL.LoadTextureFromImage(small);
-        RL.UnloadImage(small);
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return (small, width, height);
+    }
+
+    /// <summary>
+    /// Spreads colour into the transparent pixels (so filtering leaves no dark fringes) and adds the atlas padding,
+    /// the edge pixels copied outward. Touches nothing but its input, so it may run on a worker.
+    /// </summary>
+    public static byte[] Finish(byte[] pixels, int width, int height, int padding)
+    {
+        PictureRaster.Bleed(pixels, width, height, BleedPasses);
+        return PictureRaster.Pad(pixels, width, height, padding);
+    }
+
+    /// <summary>Paints a painting without text entirely off the window, at the size <see cref="Render"/> would.</summary>
+    public static (byte[] Padded, int Width, int Height) PaintAway(Painting painting, int padding)
+    {
+        var (width, height, scale, ss) = PictureRaster.Measure(painting.Size, RasterScale, MaxTextureSide, MaxRenderSide, Supersample);
+        var pixels = PictureRaster.Paint(painting, width, height, scale, ss);
+        return (Finish(pixels, width, height, padding), width, height);
     }
 
     private void Paint(Painting painting, in PaintOp op, float k, float height)
@@ -130,44 +144,5 @@ internal sealed unsafe class PaintingRasterizer
                 o[1] = (byte)Math.Min(255, g * 255 / a);
                 o[2] = (byte)Math.Min(255, b * 255 / a);
             }
-    }
-
-    /// <summary>Gives fully transparent pixels the average colour of their coloured neighbours, a few rings deep.</summary>
-    private static void Bleed(byte* pixels, int width, int height)
-    {
-        var filled = new bool[width * height];
-        for (var i = 0; i < filled.Length; i++) filled[i] = pixels[i * 4 + 3] > 0;
-        var next = new List<int>();
-        for (var pass = 0; pass < BleedPasses; pass++)
-        {
-            next.Clear();
-            for (var y = 0; y < height; y++)
-                for (var x = 0; x < width; x++)
-                {
-                    var i = y * width + x;
-                    if (filled[i]) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
-                        for (var dx = -1; dx <= 1; dx++)
-                        {
-                            var nx = x + dx;
-                            var ny = y + dy;
-                            if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
-                            var j = ny * width + nx;
-                            if (!filled[j]) continue;
-                            r += pixels[j * 4];
-                            g += pixels[j * 4 + 1];
-                            b += pixels[j * 4 + 2];
-                            n++;
-                        }
-                    if (n == 0) continue;
-                    pixels[i * 4] = (byte)(r / n);
-                    pixels[i * 4 + 1] = (byte)(g / n);
-                    pixels[i * 4 + 2] = (byte)(b / n);
-                    next.Add(i);
-                }
-            if (next.Count == 0) break;
-            foreach (var i in next) filled[i] = true;
-        }
     }
 }

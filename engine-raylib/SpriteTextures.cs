@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Drawing.Sprites;
 using Raylib_cs;
@@ -6,68 +8,208 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The texture of each sprite the catalogue resolved: a PNG file loaded, or a painting (placeholders included)
-/// rasterised, once each. When the catalogue's registrations change, the textures are dropped and rebuilt as needed.
+/// The atlas place of each sprite the catalogue resolved: a PNG file loaded, or a painting (placeholders included)
+/// rasterised, once each, and kept for the rest of the run (pictures are keyed by what they show, so a scene that
+/// registers its painters again finds them made). Making a picture is spread over frames: the window's part runs
+/// within a small share of a frame, the rest on a worker whose result comes back through the end-of-frame queue;
+/// until then the sprite is not drawn. Pictures asked for ahead of need are made the same way.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
+    // The window's share of a frame for making pictures; one is always started when any waits.
+    private static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(5);
+
+    private readonly EngineRuntime runtime;
     private readonly SpriteCatalog catalog;
     private readonly PaintingRasterizer rasterizer;
     private readonly Log log;
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly AtlasPages pages = new();
+    private readonly Dictionary<Sprite, AtlasPicture> bySprite = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Painting, AtlasPicture> byPainting = new(PaintingComparer.Instance);
+    private readonly Dictionary<string, AtlasPicture> byFile = new(StringComparer.Ordinal);
+    private readonly Dictionary<object, Job> making = new(PaintingComparer.Instance);
+    private readonly HashSet<object> failed = new(PaintingComparer.Instance);
+    private readonly Queue<Sprite> wanted = new();
+    private readonly HashSet<object> wantedKeys = new(PaintingComparer.Instance);
+    private readonly List<Job> finished = new();
+    private readonly Stopwatch budget = new();
     private int version;
 
-    public SpriteTextures(SpriteCatalog catalog, PaintingRasterizer rasterizer, Log log)
+    public SpriteTextures(EngineRuntime runtime, PaintingRasterizer rasterizer, Log log)
     {
-        this.catalog = catalog;
+        this.runtime = runtime;
+        catalog = runtime.Sprites;
         this.rasterizer = rasterizer;
         this.log = log;
         version = catalog.Version;
+        catalog.Preparation.HasMaker = true;
     }
 
-    /// <summary>Forgets every texture when the catalogue changed since the last frame.</summary>
-    public void Sync()
-    {
-        if (version == catalog.Version) return;
-        version = catalog.Version;
-        UnloadAll();
-    }
+    /// <summary>The atlas pages, for the shapes and circles drawn from them.</summary>
+    public AtlasPages Pages => pages;
 
-    /// <summary>The texture of a sprite, made now if it is the first time; must run outside scissor and texture modes.</summary>
-    public Texture2D For(Sprite sprite)
-    {
-        if (textures.TryGetValue(sprite, out var known)) return known;
-        var texture = Make(sprite);
-        textures[sprite] = texture;
-        return texture;
-    }
+    /// <summary>Pictures made so far.</summary>
+    public int Made { get; private set; }
 
-    /// <summary>True when the sprite's texture exists already (drawing it cannot need a render pass).</summary>
-    public bool Has(Sprite sprite) => textures.ContainsKey(sprite);
+    /// <summary>Main-thread time spent starting pictures so far.</summary>
+    public TimeSpan MainThreadTime { get; private set; }
 
-    private Texture2D Make(Sprite sprite)
+    /// <summary>Places the pictures whose work finished, and forgets the sprite lookups when the catalogue changed.</summary>
+    public void BeginFrame()
     {
-        if (sprite.Painting is { } painting) return rasterizer.Rasterize(painting);
-        if (sprite.FilePath is { } path)
+        pages.Open();
+        if (version != catalog.Version)
         {
-            var loaded = RL.LoadTexture(path);
-            if (RL.IsTextureValid(loaded))
-            {
-                RL.GenTextureMipmaps(ref loaded);
-                RL.SetTextureFilter(loaded, TextureFilter.Trilinear);
-                RL.SetTextureWrap(loaded, TextureWrap.Clamp);
-                return loaded;
-            }
-            log.WarnOnce("sprite-load:" + sprite.Name, $"sprite \"{sprite.Name}\": cannot load {Path.GetFileName(path)}; drawing a placeholder");
+            version = catalog.Version;
+            bySprite.Clear();
         }
-        return rasterizer.Rasterize(SpriteCatalog.PlaceholderPainting(sprite.Name));
+        foreach (var job in making.Values)
+            if (job.Work.IsDone) finished.Add(job);
+        foreach (var job in finished)
+        {
+            making.Remove(job.Key);
+            if (job.Work.Result is { Padded: { } pixels } made)
+            {
+                var picture = pages.Place(pixels, made.Width, made.Height, made.Covered);
+                if (job.Key is Painting painting) byPainting[painting] = picture;
+                else byFile[(string)job.Key] = picture;
+                Made++;
+            }
+            else
+            {
+                failed.Add(job.Key);
+                log.WarnOnce("sprite-make:" + job.Name, $"sprite \"{job.Name}\": its picture could not be made: {job.Work.Error?.Message}");
+            }
+            for (var i = 0; i < job.Prepared; i++) catalog.Preparation.Finished();
+        }
+        finished.Clear();
     }
 
-    private void UnloadAll()
+    /// <summary>The sprite's place when its picture is made; otherwise asks for it and answers false.</summary>
+    public bool TryGet(Sprite sprite, out AtlasPicture picture)
     {
-        foreach (var t in textures.Values) RL.UnloadTexture(t);
-        textures.Clear();
+        if (bySprite.TryGetValue(sprite, out picture)) return true;
+        var key = KeyOf(sprite);
+        if (Known(key, out picture))
+        {
+            bySprite[sprite] = picture;
+            return true;
+        }
+        if (!failed.Contains(key) && !making.ContainsKey(key) && wantedKeys.Add(key)) wanted.Enqueue(sprite);
+        return false;
     }
 
-    public void Dispose() => UnloadAll();
+    /// <summary>Starts making what this frame wanted, then what was asked for ahead, within the frame's budget.</summary>
+    public void Make()
+    {
+        budget.Restart();
+        try { MakeWithinBudget(); }
+        finally { MainThreadTime += budget.Elapsed; }
+    }
+
+    private void MakeWithinBudget()
+    {
+        var started = false;
+        while (!started || budget.Elapsed < FrameBudget)
+        {
+            if (wanted.TryDequeue(out var sprite))
+            {
+                var key = KeyOf(sprite);
+                wantedKeys.Remove(key);
+                if (Known(key, out _) || making.ContainsKey(key) || failed.Contains(key)) continue;
+                Start(sprite, key, prepared: 0);
+                started = true;
+                continue;
+            }
+            if (!catalog.Preparation.TryTake(out var name)) break;
+            if (catalog.Find(name) is not { } asked)
+            {
+                catalog.Preparation.Finished();
+                continue;
+            }
+            var askedKey = KeyOf(asked);
+            if (making.TryGetValue(askedKey, out var running)) running.Prepared++;
+            else if (Known(askedKey, out _) || failed.Contains(askedKey)) catalog.Preparation.Finished();
+            else
+            {
+                Start(asked, askedKey, prepared: 1);
+                started = true;
+            }
+        }
+    }
+
+    private static object KeyOf(Sprite sprite) => sprite.Painting is { } painting ? painting : sprite.FilePath!;
+
+    private bool Known(object key, out AtlasPicture picture) =>
+        key is Painting painting ? byPainting.TryGetValue(painting, out picture) : byFile.TryGetValue((string)key, out picture);
+
+    private void Start(Sprite sprite, object key, int prepared)
+    {
+        const int pad = AtlasPages.Padding;
+        Func<(byte[]? Padded, int Width, int Height)> work;
+        var painting = sprite.Painting;
+        if (painting is null && LoadFile(sprite) is { } file)
+        {
+            var (pixels, width, height) = file;
+            work = () => (PictureRaster.Pad(pixels, width, height, pad), width, height);
+        }
+        else
+        {
+            painting ??= SpriteCatalog.PlaceholderPainting(sprite.Name);
+            if (PictureRaster.CanPaint(painting))
+            {
+                // The worker paints its own copy, so nothing it reads can change under it.
+                var copy = painting.Copy();
+                work = () => PaintingRasterizer.PaintAway(copy, pad);
+            }
+            else
+            {
+                // Text needs the window's fonts: that part is drawn here, the rest goes to the worker.
+                var (pixels, width, height) = rasterizer.Render(painting);
+                work = () => (PaintingRasterizer.Finish(pixels, width, height, pad), width, height);
+            }
+        }
+        making[key] = new Job(key, sprite.Name, runtime.RunOffMainThread(() =>
+        {
+            var (padded, width, height) = work();
+            return new Picture(padded, width, height, padded is null ? default : AtlasPages.Covered(padded, width, height));
+        })) { Prepared = prepared };
+    }
+
+    private unsafe (byte[] Pixels, int Width, int Height)? LoadFile(Sprite sprite)
+    {
+        var image = RL.LoadImage(sprite.FilePath!);
+        try
+        {
+            if (image.Width > 0 && image.Height > 0 && image.Data != null)
+            {
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new byte[image.Width * image.Height * 4];
+                Marshal.Copy((nint)image.Data, pixels, 0, pixels.Length);
+                return (pixels, image.Width, image.Height);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        log.WarnOnce("sprite-load:" + sprite.Name, $"sprite \"{sprite.Name}\": cannot load {Path.GetFileName(sprite.FilePath)}; drawing a placeholder");
+        return null;
+    }
+
+    public void Dispose()
+    {
+        catalog.Preparation.HasMaker = false;
+        pages.Dispose();
+        bySprite.Clear();
+        byPainting.Clear();
+        byFile.Clear();
+    }
+
+    private sealed record Picture(byte[]? Padded, int Width, int Height, (int X0, int Y0, int X1, int Y1) Covered);
+
+    private sealed record Job(object Key, string Name, WorkerOperation<Picture> Work)
+    {
+        public int Prepared { get; set; }
+    }
 }

@@ -9,6 +9,9 @@ public sealed class SceneLoadOperation : AsyncOperation
     /// <summary>Frames the simulated load takes before it can activate.</summary>
     public const int LoadFrames = 3;
 
+    /// <summary>Frames a load waits at most for the pictures asked for ahead of it.</summary>
+    public const int MaxHeldFrames = 600;
+
     private readonly SceneManager manager;
     private int framesLoaded;
 
@@ -34,10 +37,12 @@ public sealed class SceneLoadOperation : AsyncOperation
             Superseded = true;
             return false;
         }
-        if (!Immediate && framesLoaded < LoadFrames)
+        // Pictures asked for ahead of the scene are part of its load, up to a limit so a stuck window cannot hold it.
+        var preparing = runtime.Sprites.Preparation;
+        if (!Immediate && (framesLoaded < LoadFrames || (preparing.IsBusy && framesLoaded < MaxHeldFrames)))
         {
             framesLoaded++;
-            Progress = 0.9f * framesLoaded / LoadFrames;
+            Progress = 0.9f * MathF.Min(MathF.Min(1f, framesLoaded / (float)LoadFrames), preparing.Progress);
             return true;
         }
         Progress = 0.9f;

@@ -18,6 +18,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and activated, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised with the scene's name when a load starts, before its first frame of loading.</summary>
+    public event Action<string>? LoadStarted;
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
@@ -44,6 +47,7 @@ public sealed class SceneManager
         var op = new SceneLoadOperation(this, name);
         pending = op;
         runtime.Track(op);
+        LoadStarted?.Invoke(name);
         return op;
     }
 

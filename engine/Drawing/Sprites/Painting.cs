@@ -85,4 +85,43 @@ public sealed class Painting
         ops.Add(new PaintOp(PaintOpKind.Text, color, at, Text: text, FontSize: size, Align: align));
         return this;
     }
+
+    /// <summary>A painting with the same box, pivot and steps, for work that must own its input.</summary>
+    public Painting Copy()
+    {
+        var copy = new Painting(Size, Pivot);
+        copy.ops.AddRange(ops);
+        copy.points.AddRange(points);
+        return copy;
+    }
+
+    /// <summary>True when the other painting draws exactly the same picture: same box, pivot and steps.</summary>
+    public bool SameAs(Painting? other)
+    {
+        if (other is null) return false;
+        if (ReferenceEquals(this, other)) return true;
+        if (Size != other.Size || Pivot != other.Pivot || ops.Count != other.ops.Count) return false;
+        for (var i = 0; i < ops.Count; i++)
+        {
+            var a = ops[i];
+            var b = other.ops[i];
+            if (a with { PointStart = 0 } != b with { PointStart = 0 }) return false;
+            if (!PointsOf(a).SequenceEqual(other.PointsOf(b))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A hash of what <see cref="SameAs"/> compares, so equal pictures can share one texture.</summary>
+    public int ContentHash()
+    {
+        var hash = new HashCode();
+        hash.Add(Size);
+        hash.Add(Pivot);
+        foreach (var op in ops)
+        {
+            hash.Add(op with { PointStart = 0 });
+            foreach (var p in PointsOf(op)) hash.Add(p);
+        }
+        return hash.ToHashCode();
+    }
 }

@@ -29,6 +29,9 @@ public sealed class SpriteCatalog
         this.log = log;
     }
 
+    /// <summary>Pictures asked for ahead of need (made by the window while a loading screen shows).</summary>
+    public SpritePreparation Preparation { get; } = new();
+
     /// <summary>Rises whenever the registrations change; windows rebuild their cached pictures then.</summary>
     public int Version { get; private set; }
 

@@ -29,5 +29,9 @@ public static class GameStartup
         }
 
         runtime.Scenes.SceneLoaded += OnFirstScene;
+        runtime.Scenes.LoadStarted += scene =>
+        {
+            if (scene == RestaurantScene) RestaurantPictures.Request(runtime);
+        };
     }
 }
