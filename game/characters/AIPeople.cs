@@ -318,15 +318,18 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     }
 
     /// <summary>Every floor cell of the player's restaurant not taken by furniture, column by column.</summary>
-    public HashSet<CellPos> GetValidSet() => ValidCells().ToHashSet();
+    public HashSet<CellPos> GetValidSet() => TilemapMain.Instance is { } map ? map.FreeFloorCells().ToHashSet() : new HashSet<CellPos>();
 
     /// <summary>The cell itself when free, else the free cell nearest to it, the first column by column on a tie.</summary>
     public CellPos GetNearestValidPos(CellPos target)
     {
         var best = new CellPos(0, 0);
+        if (TilemapMain.Instance is not { } map) return best;
+        var cells = map.FreeFloorCells();
         var bestDistance = int.MaxValue;
-        foreach (var cell in ValidCells())
+        for (var i = 0; i < cells.Count; i++)
         {
+            var cell = cells[i];
             if (cell == target) return target;
             var d = Math.Abs(cell.X - target.X) + Math.Abs(cell.Y - target.Y);
             if (d >= bestDistance) continue;
@@ -334,20 +337,6 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
             best = cell;
         }
         return best;
-    }
-
-    private static IEnumerable<CellPos> ValidCells()
-    {
-        if (TilemapMain.Instance is not { } map) yield break;
-        var obstacles = new HashSet<CellPos>();
-        foreach (var o in map.obstacleTileList) obstacles.Add(new CellPos(o.X, o.Y));
-        var area = map.floorArea;
-        for (var x = area.XMin; x < area.XMin + area.Size.X; x++)
-        for (var y = area.YMin; y < area.YMin + area.Size.Y; y++)
-        {
-            var cell = new CellPos(x, y);
-            if (!obstacles.Contains(cell)) yield return cell;
-        }
     }
 
     /// <summary>Stops the walk.</summary>

@@ -16,6 +16,7 @@ public sealed class Label : Graphic, ILayoutElement
     private readonly LayoutSlot shown = new();
     private readonly LayoutSlot measured = new();
     private readonly TextRun[] single = new TextRun[1];
+    private readonly FitSlot fitted = new();
     private string value = "";
     private float fontSize = 32f;
 
@@ -25,6 +26,20 @@ public sealed class Label : Graphic, ILayoutElement
         public string? Text;
         public float Size;
         public float Width;
+        public bool Wrap;
+        public bool Rich;
+        public ITextMeasurer? Measurer;
+    }
+
+    // The best-fit size found for one text in one box: the search lays the text out at several sizes, so it runs again
+    // only when something it depends on changes.
+    private sealed class FitSlot
+    {
+        public float Size = -1f;
+        public string? Text;
+        public Vector2 Box;
+        public float Min;
+        public float Max;
         public bool Wrap;
         public bool Rich;
         public ITextMeasurer? Measurer;
@@ -215,6 +230,25 @@ public sealed class Label : Graphic, ILayoutElement
     }
 
     private float FitSize(Vector2 box)
+    {
+        var measurer = Runtime.Ui.TextMeasurer;
+        var wraps = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        var f = fitted;
+        if (f.Size >= 0f && ReferenceEquals(f.Measurer, measurer) && f.Box == box && f.Min == BestFitMinSize
+            && f.Max == BestFitMaxSize && f.Wrap == wraps && f.Rich == RichText && string.Equals(f.Text, value, StringComparison.Ordinal))
+            return f.Size;
+        f.Size = SearchFitSize(box);
+        f.Text = value;
+        f.Box = box;
+        f.Min = BestFitMinSize;
+        f.Max = BestFitMaxSize;
+        f.Wrap = wraps;
+        f.Rich = RichText;
+        f.Measurer = measurer;
+        return f.Size;
+    }
+
+    private float SearchFitSize(Vector2 box)
     {
         var lo = (int)MathF.Ceiling(MathF.Min(BestFitMinSize, BestFitMaxSize));
         var hi = (int)MathF.Floor(MathF.Max(BestFitMinSize, BestFitMaxSize));
