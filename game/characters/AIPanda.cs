@@ -83,7 +83,7 @@ public sealed class AIPanda : AIPeople
     public override void PlayDefaultAnimAction()
     {
         curAnimState = PandaAnimState.Idle;
-        skeletonAnim?.AnimationState.SetAnimation(0, Front ? "daiji_ZM" : "daji_BM", true);
+        SetRestingLoop(Front ? "daiji_ZM" : "daji_BM");
     }
 
     public override void TurnDir(PeopleDir dir)

@@ -220,6 +220,19 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     {
     }
 
+    /// <summary>
+    /// Plays a resting loop; when that loop is already what plays (its pass just came round) it goes on as it is,
+    /// since starting it over shows the same and only makes garbage.
+    /// </summary>
+    protected void SetRestingLoop(string anim)
+    {
+        var state = skeletonAnim?.AnimationState;
+        if (state is null) return;
+        if (state.GetCurrent(0) is { Loop: true, Next: null } playing && string.Equals(playing.AnimationName, anim, StringComparison.Ordinal))
+            return;
+        state.SetAnimation(0, anim, true);
+    }
+
     public virtual void OnNotifySecondPass()
     {
     }
@@ -315,6 +328,19 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     {
         if (skeletonAnim is null) return;
         skeletonAnim.SortingOrder = isOtherCanteen || CharacterHooks.IsOperate?.Invoke() != true ? ShownOrder : HiddenOrder;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Front, string Back)> FacedNames =
+        new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The animation of a family as played from the front ("_ZM") or the back ("_BM"); each name is made once, so turning
+    /// and idling make no garbage.
+    /// </summary>
+    protected static string Faced(string family, bool back)
+    {
+        var names = FacedNames.GetOrAdd(family, static f => (f + "_ZM", f + "_BM"));
+        return back ? names.Back : names.Front;
     }
 
     /// <summary>Every floor cell of the player's restaurant not taken by furniture, column by column.</summary>
@@ -473,6 +499,33 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         }
         ShowBar(infoChatBar, text);
     }
+
+    /// <summary>
+    /// A line with one value, as staff say every second while a machine is missing: the same line for the same value
+    /// is formatted once.
+    /// </summary>
+    public void ShowChatInfo(string info, string arg)
+    {
+        var pick = chatStr.TryGetValue(info ?? "", out var line) ? Runtime.Localization.Pick(line.Chinese, line.English) : null;
+        if (pick is null)
+        {
+            ShowChatInfo(info ?? "", [arg]);
+            return;
+        }
+        if (!ReferenceEquals(pick, lastChatPattern) || !string.Equals(arg, lastChatArg, StringComparison.Ordinal))
+        {
+            lastChatPattern = pick;
+            lastChatArg = arg;
+            lastChatText = string.Format(CultureInfo.InvariantCulture, pick, arg);
+        }
+        infoChatBar ??= UIWorldElementManager.Instance?.AddCustomerChatInfoBar(SceneObject, isOtherCanteen);
+        if (infoChatBar is null) return;
+        ShowBar(infoChatBar, lastChatText!);
+    }
+
+    private string? lastChatPattern;
+    private string? lastChatArg;
+    private string? lastChatText;
 
     public void HideChatInfo()
     {

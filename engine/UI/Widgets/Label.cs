@@ -15,6 +15,7 @@ public sealed class Label : Graphic, ILayoutElement
 {
     private readonly LayoutSlot shown = new();
     private readonly LayoutSlot measured = new();
+    private readonly LayoutSlot measuredWide = new();
     private readonly TextRun[] single = new TextRun[1];
     private readonly FitSlot fitted = new();
     private string value = "";
@@ -83,7 +84,8 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>The size the text is drawn at: the font size, or the best fit for the current rectangle.</summary>
     public float ShownFontSize => BestFit ? FitSize(RectTransform.Rect.Size) : fontSize;
 
-    public float PreferredWidth => Layout(measured, fontSize, 0f, wrap: false).Size.X;
+    // Its own slot: a bubble asks the width and then the wrapped height, which must not undo each other's layout.
+    public float PreferredWidth => Layout(measuredWide, fontSize, 0f, wrap: false).Size.X;
 
     public float PreferredHeightFor(float width) =>
         Layout(measured, fontSize, width, HorizontalOverflow == HorizontalWrapMode.Wrap).Size.Y;
