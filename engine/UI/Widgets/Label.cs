@@ -30,6 +30,49 @@ public sealed class Label : Graphic, ILayoutElement
         public bool Wrap;
         public bool Rich;
         public ITextMeasurer? Measurer;
+        public LayoutSlot? Previous;
+
+        public bool Holds(string text, float size, float width, bool wrap, bool rich, ITextMeasurer measurer) =>
+            Result is not null && ReferenceEquals(Measurer, measurer) && Size == size && Width == width && Wrap == wrap
+            && Rich == rich && string.Equals(Text, text, StringComparison.Ordinal);
+
+        // The layout made now becomes the kept one; the one it replaces is kept as the previous.
+        public void Keep(TextLayoutResult result, string text, float size, float width, bool wrap, bool rich, ITextMeasurer measurer)
+        {
+            if (Result is not null)
+            {
+                Previous ??= new LayoutSlot();
+                Previous.CopyFrom(this);
+            }
+            Result = result;
+            Text = text;
+            Size = size;
+            Width = width;
+            Wrap = wrap;
+            Rich = rich;
+            Measurer = measurer;
+        }
+
+        public void SwapWithPrevious()
+        {
+            var previous = Previous!;
+            var held = new Entry(Result, Text, Size, Width, Wrap, Rich, Measurer);
+            CopyFrom(previous);
+            (previous.Result, previous.Text, previous.Size, previous.Width, previous.Wrap, previous.Rich, previous.Measurer) = held;
+        }
+
+        private void CopyFrom(LayoutSlot other)
+        {
+            Result = other.Result;
+            Text = other.Text;
+            Size = other.Size;
+            Width = other.Width;
+            Wrap = other.Wrap;
+            Rich = other.Rich;
+            Measurer = other.Measurer;
+        }
+
+        private readonly record struct Entry(TextLayoutResult? Result, string? Text, float Size, float Width, bool Wrap, bool Rich, ITextMeasurer? Measurer);
     }
 
     // The best-fit size found for one text in one box: the search lays the text out at several sizes, so it runs again
@@ -276,9 +319,13 @@ public sealed class Label : Graphic, ILayoutElement
         if (value.Length == 0) return TextLayoutResult.Empty;
         var wraps = wrap && width > 0;
         if (!wraps) width = 0;
-        if (slot.Result is not null && ReferenceEquals(slot.Measurer, measurer) && slot.Size == size && slot.Width == width
-            && slot.Wrap == wraps && slot.Rich == RichText && string.Equals(slot.Text, value, StringComparison.Ordinal))
-            return slot.Result;
+        if (slot.Holds(value, size, width, wraps, RichText, measurer)) return slot.Result!;
+        // A bubble that takes turns between two lines finds the other one kept.
+        if (slot.Previous is { } previous && previous.Holds(value, size, width, wraps, RichText, measurer))
+        {
+            slot.SwapWithPrevious();
+            return slot.Result!;
+        }
         IReadOnlyList<TextRun> runs;
         if (RichText) runs = RichTextParser.Parse(value, size, Color32.White, SpriteByIndex);
         else
@@ -286,13 +333,8 @@ public sealed class Label : Graphic, ILayoutElement
             single[0] = new TextRun(value, size, Color32.White, null);
             runs = single;
         }
-        slot.Result = TextLayout.Layout(runs, width, wraps, measurer);
-        slot.Text = value;
-        slot.Size = size;
-        slot.Width = width;
-        slot.Wrap = wraps;
-        slot.Rich = RichText;
-        slot.Measurer = measurer;
-        return slot.Result;
+        var result = TextLayout.Layout(runs, width, wraps, measurer);
+        slot.Keep(result, value, size, width, wraps, RichText, measurer);
+        return result;
     }
 }
