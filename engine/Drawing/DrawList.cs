@@ -18,6 +18,9 @@ public sealed class DrawList
     private SortKey[] keys = new SortKey[256];
     private SortKey[] built = new SortKey[256];
     private SortKey[] merged = new SortKey[256];
+    private ulong[] packedKeys = new ulong[256];
+    private ulong[] packedBuilt = new ulong[256];
+    private ulong[] packedMerged = new ulong[256];
     private int[] lastOrder = new int[256];
     private int lastCount = -1;
     private int[] runs = new int[257];
@@ -172,6 +175,9 @@ public sealed class DrawList
         keys = new SortKey[size];
         built = new SortKey[size];
         merged = new SortKey[size];
+        packedKeys = new ulong[size];
+        packedBuilt = new ulong[size];
+        packedMerged = new ulong[size];
         Array.Resize(ref lastOrder, size);
         runs = new int[size + 1];
         mergedRuns = new int[size + 1];
@@ -185,12 +191,58 @@ public sealed class DrawList
     {
         if (sorted) return;
         sorted = true;
+        if (TryPackKeys()) SortPacked();
+        else SortWide();
+        lastCount = count;
+    }
+
+    // Space, layer, order and insertion in one number, when the layers are small and the list is built afresh (the
+    // insertion number is then the command's place, so the key finds its command too).
+    private bool TryPackKeys()
+    {
+        if (count > PackedMaxCount) return false;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var layer = c.SortingLayer + PackedLayerBias;
+            if ((uint)layer > PackedLayerMask || c.Sequence != i || (uint)c.Space > 1) return false;
+            packedBuilt[i] = ((ulong)(uint)c.Space << 63) | ((ulong)(uint)layer << 48)
+                | ((ulong)(uint)(c.Order ^ int.MinValue) << 16) | (uint)i;
+        }
+        return true;
+    }
+
+    private const int PackedMaxCount = 1 << 16;
+    private const int PackedLayerBias = 1 << 14;
+    private const uint PackedLayerMask = (1u << 15) - 1;
+
+    private void SortPacked()
+    {
+        if (count == lastCount)
+            for (var k = 0; k < count; k++) packedKeys[k] = packedBuilt[lastOrder[k]];
+        else
+            Array.Copy(packedBuilt, packedKeys, count);
+        var order = MergeRuns(packedKeys, packedMerged);
+        var identity = true;
+        for (var k = 0; k < count; k++)
+        {
+            var index = (int)(order[k] & 0xFFFF);
+            lastOrder[k] = index;
+            identity &= index == k;
+        }
+        if (identity) return;
+        for (var k = 0; k < count; k++) spare[k] = commands[lastOrder[k]];
+        (commands, spare) = (spare, commands);
+    }
+
+    private void SortWide()
+    {
         for (var i = 0; i < count; i++) built[i] = new SortKey(commands[i], i);
         if (count == lastCount)
             for (var k = 0; k < count; k++) keys[k] = built[lastOrder[k]];
         else
             Array.Copy(built, keys, count);
-        var order = MergeRuns();
+        var order = MergeRuns(keys, merged);
         var identity = true;
         for (var k = 0; k < count; k++)
         {
@@ -198,14 +250,14 @@ public sealed class DrawList
             lastOrder[k] = index;
             identity &= index == k;
         }
-        lastCount = count;
         if (identity) return;
         for (var k = 0; k < count; k++) spare[k] = commands[order[k].Index];
         (commands, spare) = (spare, commands);
     }
 
     // Sorts keys[0..count) by merging its ascending runs, two at a time; returns the array the order ended in.
-    private SortKey[] MergeRuns()
+    private T[] MergeRuns<T>(T[] keys, T[] merged)
+        where T : struct, IComparable<T>
     {
         var runCount = 0;
         runs[runCount++] = 0;
@@ -235,7 +287,8 @@ public sealed class DrawList
         return from;
     }
 
-    private static void Merge(SortKey[] from, SortKey[] to, int start, int middle, int end)
+    private static void Merge<T>(T[] from, T[] to, int start, int middle, int end)
+        where T : struct, IComparable<T>
     {
         int a = start, b = middle, o = start;
         while (a < middle && b < end) to[o++] = from[b].CompareTo(from[a]) < 0 ? from[b++] : from[a++];

@@ -17,6 +17,7 @@ public sealed class DrawOrderTests
         CountChanges,
         Reversed,
         AllMove,
+        FarLayers,
     }
 
     private readonly record struct Item(int Id, DrawSpace Space, int Layer, int Order);
@@ -27,11 +28,15 @@ public sealed class DrawOrderTests
     [InlineData(Change.CountChanges)]
     [InlineData(Change.Reversed)]
     [InlineData(Change.AllMove)]
+    [InlineData(Change.FarLayers)]
     public void Frame_after_frame_the_list_comes_out_in_the_order_of_a_full_sort(Change change)
     {
         var random = new Random(11);
         var list = new DrawList();
         var items = Enumerable.Range(0, 700).Select(i => NewItem(random, i)).ToList();
+        // Layers far from zero take the wider keys.
+        if (change == Change.FarLayers)
+            for (var i = 0; i < items.Count; i += 3) items[i] = items[i] with { Layer = i % 2 == 0 ? -40000 : 40000 };
         var nextId = items.Count;
 
         for (var frame = 0; frame < 40; frame++)
@@ -51,6 +56,13 @@ public sealed class DrawOrderTests
                     break;
                 case Change.Reversed:
                     items.Reverse();
+                    break;
+                case Change.FarLayers:
+                    for (var m = 0; m < 5; m++)
+                    {
+                        var i = random.Next(items.Count);
+                        items[i] = items[i] with { Order = items[i].Order + random.Next(-3, 4) };
+                    }
                     break;
                 case Change.AllMove:
                     for (var i = 0; i < items.Count; i++) items[i] = items[i] with { Order = random.Next(-20, 20) };
