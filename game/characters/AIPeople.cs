@@ -385,10 +385,16 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         if (dir != curDir || isForce) TurnDir(dir);
     }
 
+    // The cells of the walk under way, copied from the caller's list (which may change while the walk goes on);
+    // a new walk stops the old one before it refills them.
+    private readonly List<CellPos> walkCells = new();
+
     private IEnumerator PathMoving(List<CellPos> posList1)
     {
         if (posList1.Count == 0) yield break;
-        var cells = new List<CellPos>(posList1);
+        var cells = walkCells;
+        cells.Clear();
+        cells.AddRange(posList1);
         var budget = Runtime.Time.DeltaTime;
         for (var i = 0; i < cells.Count; i++)
         {
