@@ -10,7 +10,7 @@ namespace Ladlewood.Benchmarks;
 /// window reads it; a second of play adds the once-a-second tick to sixty frames.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(PerFrameConfig))]
+[Config(typeof(PercentileConfig))]
 public class RestaurantBenchmarks
 {
     private HeadlessHost host = null!;
