@@ -8,6 +8,11 @@ public static class Program
     {
         // The window benchmark runs a real window, which the harness's child processes cannot share.
         if (args is ["window", ..]) return WindowBenchmark.Run(args[1..]);
+        if (args is ["--allocations"])
+        {
+            SteadyAllocationReport.Run();
+            return 0;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -16,6 +16,15 @@ public sealed class DrawList
     private DrawCommand[] commands = new DrawCommand[256];
     private DrawCommand[] spare = new DrawCommand[256];
     private SortKey[] keys = new SortKey[256];
+    private SortKey[] built = new SortKey[256];
+    private SortKey[] merged = new SortKey[256];
+    private ulong[] packedKeys = new ulong[256];
+    private ulong[] packedBuilt = new ulong[256];
+    private ulong[] packedMerged = new ulong[256];
+    private int[] lastOrder = new int[256];
+    private int lastCount = -1;
+    private int[] runs = new int[257];
+    private int[] mergedRuns = new int[257];
     private readonly List<Vector2> points = new();
     private readonly List<DrawClip> clips = new();
     private int count;
@@ -164,24 +173,127 @@ public sealed class DrawList
         Array.Resize(ref commands, size);
         spare = new DrawCommand[size];
         keys = new SortKey[size];
+        built = new SortKey[size];
+        merged = new SortKey[size];
+        packedKeys = new ulong[size];
+        packedBuilt = new ulong[size];
+        packedMerged = new ulong[size];
+        Array.Resize(ref lastOrder, size);
+        runs = new int[size + 1];
+        mergedRuns = new int[size + 1];
     }
 
+    // The list is rebuilt every frame in the same walk, so the last frame's drawing order is nearly this frame's:
+    // laying the keys out in that order first leaves only what moved out of place, and a merge of the ordered runs
+    // costs little more than reading them. The keys are unique (insertion breaks every tie), so the result is the
+    // one drawing order whatever order the sort starts from.
     private void EnsureSorted()
     {
         if (sorted) return;
         sorted = true;
-        // Sorting small keys and moving each command once is far cheaper than sorting the commands themselves.
-        var inOrder = true;
+        if (TryPackKeys()) SortPacked();
+        else SortWide();
+        lastCount = count;
+    }
+
+    // Space, layer, order and insertion in one number, when the layers are small and the list is built afresh (the
+    // insertion number is then the command's place, so the key finds its command too).
+    private bool TryPackKeys()
+    {
+        if (count > PackedMaxCount) return false;
         for (var i = 0; i < count; i++)
         {
-            keys[i] = new SortKey(commands[i], i);
-            if (inOrder && i > 0 && keys[i].CompareTo(keys[i - 1]) < 0) inOrder = false;
+            ref readonly var c = ref commands[i];
+            var layer = c.SortingLayer + PackedLayerBias;
+            if ((uint)layer > PackedLayerMask || c.Sequence != i || (uint)c.Space > 1) return false;
+            packedBuilt[i] = ((ulong)(uint)c.Space << 63) | ((ulong)(uint)layer << 48)
+                | ((ulong)(uint)(c.Order ^ int.MinValue) << 16) | (uint)i;
         }
-        if (inOrder) return;
-        var span = keys.AsSpan(0, count);
-        span.Sort();
-        for (var i = 0; i < count; i++) spare[i] = commands[span[i].Index];
+        return true;
+    }
+
+    private const int PackedMaxCount = 1 << 16;
+    private const int PackedLayerBias = 1 << 14;
+    private const uint PackedLayerMask = (1u << 15) - 1;
+
+    private void SortPacked()
+    {
+        if (count == lastCount)
+            for (var k = 0; k < count; k++) packedKeys[k] = packedBuilt[lastOrder[k]];
+        else
+            Array.Copy(packedBuilt, packedKeys, count);
+        var order = MergeRuns(packedKeys, packedMerged);
+        var identity = true;
+        for (var k = 0; k < count; k++)
+        {
+            var index = (int)(order[k] & 0xFFFF);
+            lastOrder[k] = index;
+            identity &= index == k;
+        }
+        if (identity) return;
+        for (var k = 0; k < count; k++) spare[k] = commands[lastOrder[k]];
         (commands, spare) = (spare, commands);
+    }
+
+    private void SortWide()
+    {
+        for (var i = 0; i < count; i++) built[i] = new SortKey(commands[i], i);
+        if (count == lastCount)
+            for (var k = 0; k < count; k++) keys[k] = built[lastOrder[k]];
+        else
+            Array.Copy(built, keys, count);
+        var order = MergeRuns(keys, merged);
+        var identity = true;
+        for (var k = 0; k < count; k++)
+        {
+            var index = order[k].Index;
+            lastOrder[k] = index;
+            identity &= index == k;
+        }
+        if (identity) return;
+        for (var k = 0; k < count; k++) spare[k] = commands[order[k].Index];
+        (commands, spare) = (spare, commands);
+    }
+
+    // Sorts keys[0..count) by merging its ascending runs, two at a time; returns the array the order ended in.
+    private T[] MergeRuns<T>(T[] keys, T[] merged)
+        where T : struct, IComparable<T>
+    {
+        var runCount = 0;
+        runs[runCount++] = 0;
+        for (var i = 1; i < count; i++)
+            if (keys[i].CompareTo(keys[i - 1]) < 0) runs[runCount++] = i;
+        runs[runCount] = count;
+        var from = keys;
+        var to = merged;
+        while (runCount > 1)
+        {
+            var next = 0;
+            for (var r = 0; r < runCount; r += 2)
+            {
+                mergedRuns[next++] = runs[r];
+                if (r + 1 == runCount)
+                {
+                    Array.Copy(from, runs[r], to, runs[r], runs[r + 1] - runs[r]);
+                    continue;
+                }
+                Merge(from, to, runs[r], runs[r + 1], runs[r + 2]);
+            }
+            mergedRuns[next] = count;
+            (runs, mergedRuns) = (mergedRuns, runs);
+            runCount = next;
+            (from, to) = (to, from);
+        }
+        return from;
+    }
+
+    private static void Merge<T>(T[] from, T[] to, int start, int middle, int end)
+        where T : struct, IComparable<T>
+    {
+        int a = start, b = middle, o = start;
+        while (a < middle && b < end) to[o++] = from[b].CompareTo(from[a]) < 0 ? from[b++] : from[a++];
+        if (a < middle) Array.Copy(from, a, to, o, middle - a);
+        else if (b < end) Array.Copy(from, b, to, o, end - b);
     }
 
     private readonly struct SortKey : IComparable<SortKey>

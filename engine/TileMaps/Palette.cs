@@ -18,6 +18,9 @@ public sealed class Palette
 
     public int Count => tiles.Count;
 
+    /// <summary>Rises on every tile added, replaced or removed.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The tiles in the order they were added.</summary>
     public IReadOnlyList<PaletteTile> Tiles => tiles;
 
@@ -27,6 +30,7 @@ public sealed class Palette
         if (byName.TryGetValue(tile.Name, out var old)) tiles[tiles.IndexOf(old)] = tile;
         else tiles.Add(tile);
         byName[tile.Name] = tile;
+        Version++;
         return tile;
     }
 
@@ -49,6 +53,7 @@ public sealed class Palette
     {
         if (!byName.Remove(tileName, out var old)) return false;
         tiles.Remove(old);
+        Version++;
         return true;
     }
 }

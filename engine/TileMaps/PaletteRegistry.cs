@@ -5,14 +5,36 @@ public sealed class PaletteRegistry
 {
     private readonly List<Palette> palettes = new();
 
+    private int changes;
+
     public IReadOnlyList<Palette> All => palettes;
+
+    /// <summary>Rises whenever what <see cref="FindTile"/> may answer changes: a palette registered or removed, or a tile of one.</summary>
+    public int Version
+    {
+        get
+        {
+            var v = changes;
+            for (var i = 0; i < palettes.Count; i++) v += palettes[i].Version;
+            return v;
+        }
+    }
 
     /// <summary>Registers a palette, replacing one of the same name in its place.</summary>
     public Palette Register(Palette palette)
     {
         var i = IndexOf(palette.Name);
-        if (i >= 0) palettes[i] = palette;
-        else palettes.Add(palette);
+        // The version is this count plus every registered palette's own, so a palette leaving takes its share along.
+        if (i >= 0)
+        {
+            changes += palettes[i].Version + 1;
+            palettes[i] = palette;
+        }
+        else
+        {
+            changes++;
+            palettes.Add(palette);
+        }
         return palette;
     }
 
@@ -30,11 +52,17 @@ public sealed class PaletteRegistry
     {
         var i = IndexOf(name);
         if (i < 0) return false;
+        changes += 1 + palettes[i].Version;
         palettes.RemoveAt(i);
         return true;
     }
 
-    public void Clear() => palettes.Clear();
+    public void Clear()
+    {
+        foreach (var p in palettes) changes += p.Version;
+        changes++;
+        palettes.Clear();
+    }
 
     /// <summary>The tile of that name in the first palette that has it, or null when none has.</summary>
     public PaletteTile? FindTile(string tileName)

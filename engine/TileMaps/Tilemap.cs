@@ -136,13 +136,32 @@ public sealed class Tilemap : Component, IDrawable
         if (!Visible || cells.Count == 0) return;
         var palettes = SceneObject.Runtime.Palettes;
         var offset = ObjectOffset;
-        foreach (var cell in UsedCells)
+        var key = new DrawnKey(Version, palettes.Version, Grid, Grid.Origin, Grid.CellSize, offset, Color, SortingLayer, Order, DepthSorted);
+        if (key != drawnKey) Prepare(palettes, offset, key);
+        for (var i = 0; i < drawnCount; i++) list.Add(drawn[i]);
+    }
+
+    // The floor's hundreds of cells rarely change, so their commands are worked out once and replayed every frame
+    // until a cell, the palettes, the grid, the layer's place or its look change.
+    private readonly record struct DrawnKey(
+        int Version, int Palettes, IsoGrid Grid, Vector2 Origin, Vector2 CellSize, Vector2 Offset, Color32 Color, int Layer, int Order, bool Depth);
+
+    private DrawnKey drawnKey;
+    private DrawCommand[] drawn = [];
+    private int drawnCount;
+
+    private void Prepare(PaletteRegistry palettes, Vector2 offset, DrawnKey key)
+    {
+        var used = UsedCells;
+        if (drawn.Length < used.Length) drawn = new DrawCommand[used.Length];
+        drawnCount = 0;
+        foreach (var cell in used)
         {
             var t = cells[cell];
             var entry = palettes.FindTile(t.Name);
             TileMatrix.Decompose(t.Matrix, out var shift, out var scale, out var rotation);
             var centre = Grid.CellToWorld(cell) + offset;
-            list.Add(new DrawCommand
+            drawn[drawnCount++] = new DrawCommand
             {
                 Kind = DrawKind.Sprite,
                 Space = DrawSpace.World,
@@ -155,8 +174,9 @@ public sealed class Tilemap : Component, IDrawable
                 Color = Color,
                 SortingLayer = SortingLayer,
                 Order = DepthSorted ? IsoDepth.OrderFor(centre, Order) : Order,
-            });
+            };
         }
+        drawnKey = key;
     }
 
     private Vector2 ObjectOffset

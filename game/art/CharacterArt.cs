@@ -418,6 +418,13 @@ public static class CharacterArt
     }
 
     // Draws figure-local shapes in the figure's depth slot rather than at its plain sorting order.
+    // The unit circle the ellipses are cut from, worked out once rather than for every ellipse of every figure.
+    private static readonly Vector2[] EllipseRim = [.. Enumerable.Range(0, 20).Select(i =>
+    {
+        var a = MathF.Tau * i / 20;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    })];
+
     private readonly struct Pen
     {
         private readonly FigurePose pose;
@@ -446,12 +453,8 @@ public static class CharacterArt
 
         public void Ellipse(Vector2 centre, Vector2 radii, Color32 fill)
         {
-            Span<Vector2> points = stackalloc Vector2[20];
-            for (var i = 0; i < points.Length; i++)
-            {
-                var a = MathF.Tau * i / points.Length;
-                points[i] = centre + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
-            }
+            Span<Vector2> points = stackalloc Vector2[EllipseRim.Length];
+            for (var i = 0; i < points.Length; i++) points[i] = centre + EllipseRim[i] * radii;
             Polygon(points, fill);
         }
 

@@ -136,7 +136,7 @@ public partial class AICashier : AIEmployee
 
     /// <summary>The idle pose for the facing, played on the skeleton directly.</summary>
     public override void PlayDefaultAnimAction() =>
-        skeletonAnim?.AnimationState.SetAnimation(0, Idle + (curDir is PeopleDir.RightDown or PeopleDir.LeftDown ? FrontSuffix : BackSuffix), true);
+        SetRestingLoop(Faced(Idle, back: curDir is not (PeopleDir.RightDown or PeopleDir.LeftDown)));
 
     /// <summary>Faces the direction and plays the current family that way.</summary>
     public override void TurnDir(PeopleDir dir)
@@ -148,7 +148,7 @@ public partial class AICashier : AIEmployee
             CashierAnimState.Operate => Operating,
             _ => Idle,
         };
-        PlayAnimAction(family + (dir is PeopleDir.RightUp or PeopleDir.LeftUp ? BackSuffix : FrontSuffix), true);
+        PlayAnimAction(Faced(family, back: dir is PeopleDir.RightUp or PeopleDir.LeftUp), true);
     }
 
     public override void GoPathMoving(List<CellPos> list)

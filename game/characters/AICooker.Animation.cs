@@ -14,14 +14,14 @@ public partial class AICooker
     public override void PlayDefaultAnimAction()
     {
         curAnimState = CookerAnimState.Idle;
-        skeletonAnim?.AnimationState.SetAnimation(0, curDir is PeopleDir.RightDown or PeopleDir.LeftDown ? "daiji_ZM" : "daiji_BM", true);
+        SetRestingLoop(curDir is PeopleDir.RightDown or PeopleDir.LeftDown ? "daiji_ZM" : "daiji_BM");
     }
 
     /// <summary>Faces the direction and plays the current family from the front or the back.</summary>
     public override void TurnDir(PeopleDir dir)
     {
         base.TurnDir(dir);
-        PlayAnimAction(FamilyName(curAnimState) + (FacesBack ? BackSuffix : FrontSuffix), true);
+        PlayAnimAction(Faced(FamilyName(curAnimState), FacesBack), true);
     }
 
     /// <summary>Walks the cells, carrying the dish on the way to the trolley.</summary>

@@ -102,7 +102,7 @@ public partial class AICooker : AIEmployee
         }
         machine.UpdateState(MachineState.Using);
         FaceMachine(machine);
-        PlayAnimActionEx(CookFamily(machine.machineType) + (FacesBack ? BackSuffix : FrontSuffix), true);
+        PlayAnimActionEx(Faced(CookFamily(machine.machineType), FacesBack), true);
 
         var seconds = CookSeconds(food.ID, machine.machineLevel);
         var finish = TimeManager.Now.AddSeconds(seconds);

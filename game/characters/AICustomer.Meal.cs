@@ -7,6 +7,9 @@ namespace Ladlewood;
 /// <summary>The seated customer's meal: ordering, waiting for research, eating, asking to pay, paying and walking out.</summary>
 public partial class AICustomer
 {
+    private static readonly WaitForSeconds OrderWait = new(OrderPause);
+    private static readonly WaitForSeconds LeaveWait = new(LeavePause);
+
     public const float OrderPause = 1f;
     public const float AskPayDelay = 3f;
     public const float LeavePause = 1.5f;
@@ -96,7 +99,7 @@ public partial class AICustomer
             var id = pick();
             ShowOrderInfo(id);
             if (foods is not null && foods.TryGetValue(id, out var row)) orderDefines.Add(row);
-            yield return new WaitForSeconds(OrderPause);
+            yield return OrderWait;
         }
         FinishOrdering();
     }
@@ -111,7 +114,7 @@ public partial class AICustomer
     {
         while (true)
         {
-            yield return new WaitForSeconds(OrderPause);
+            yield return OrderWait;
             if (studyFoodList.Count == 0) continue;
             UpdateState(CustomerState.Order);
             yield break;
@@ -233,7 +236,7 @@ public partial class AICustomer
         EmojType mood;
         if (!isForceLeave)
         {
-            yield return new WaitForSeconds(LeavePause);
+            yield return LeaveWait;
             mood = Runtime.Random.Range(0, 2) == 0 ? EmojType.Praise : EmojType.Happy;
         }
         else

@@ -7,6 +7,9 @@ namespace Ladlewood;
 /// <summary>The customer's arrival and door queue, quitting it, persuasion, the walk to the chair, the seated pose and the street walk.</summary>
 public partial class AICustomer
 {
+    // Waits are immutable, so the ones a routine repeats are made once.
+    private static readonly WaitForSeconds QueueStep = new(QueueStepPause);
+
     public const float QueueStepPause = 0.5f;
 
     /// <summary>Seconds the mood bubble stays up.</summary>
@@ -153,7 +156,7 @@ public partial class AICustomer
             }
             Patience(list, current);
             if (current == 0) yield break;
-            yield return new WaitForSeconds(QueueStepPause);
+            yield return QueueStep;
         }
     }
 

@@ -280,7 +280,8 @@ public partial class AICustomer : AIPeople
             CustomerState.Eat => Eating,
             _ => Idle,
         };
-        PlayAnimAction(family + (curDir is PeopleDir.LeftDown or PeopleDir.RightDown ? FrontSuffix : BackSuffix), true);
+        animationName = Faced(family, back: curDir is not (PeopleDir.LeftDown or PeopleDir.RightDown));
+        SetRestingLoop(animationName);
     }
 
     /// <summary>Faces the direction, dressed from the back or the front, playing the current family that way.</summary>
@@ -292,11 +293,11 @@ public partial class AICustomer : AIPeople
         if (dir is PeopleDir.RightUp or PeopleDir.LeftUp)
         {
             skinChange?.SetAttachment(AISkinChange.Back);
-            PlayAnimAction(family + BackSuffix, true);
+            PlayAnimAction(Faced(family, back: true), true);
             return;
         }
         skinChange?.SetAttachment(AISkinChange.Front);
-        PlayAnimActionEx(family + FrontSuffix, true);
+        PlayAnimActionEx(Faced(family, back: false), true);
     }
 
     private static string FamilyName(CustomerAnimState state) => state switch

@@ -15,6 +15,8 @@ public sealed class AIPanda : AIPeople
 {
     public const string BroadcastPanelClass = "UIBroadcastPanel";
     public const float StopSeconds = 2f;
+    private static readonly WaitForSeconds PauseWait = new(PauseSeconds);
+
     public const float PauseSeconds = 1f;
     public static readonly CellPos IdlePoint = new(-10, -3);
 
@@ -83,7 +85,7 @@ public sealed class AIPanda : AIPeople
     public override void PlayDefaultAnimAction()
     {
         curAnimState = PandaAnimState.Idle;
-        skeletonAnim?.AnimationState.SetAnimation(0, Front ? "daiji_ZM" : "daji_BM", true);
+        SetRestingLoop(Front ? "daiji_ZM" : "daji_BM");
     }
 
     public override void TurnDir(PeopleDir dir)
@@ -138,7 +140,7 @@ public sealed class AIPanda : AIPeople
     {
         while (true)
         {
-            while (Campaigns <= 0) yield return new WaitForSeconds(PauseSeconds);
+            while (Campaigns <= 0) yield return PauseWait;
             for (var i = 0; i < pointsBroadcast.Count; i++)
                 foreach (var wait in HandOut(pointsBroadcast[i])) yield return wait;
             for (var i = pointsBroadcast.Count - 1; i >= 0; i--)
@@ -146,7 +148,7 @@ public sealed class AIPanda : AIPeople
             CharacterHooks.SetBoardcastCount?.Invoke(Campaigns - 1);
             TurnDir(PeopleDir.LeftDown);
             isLoopAnim = false;
-            yield return new WaitForSeconds(PauseSeconds);
+            yield return PauseWait;
         }
     }
 

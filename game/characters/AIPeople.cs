@@ -220,6 +220,19 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     {
     }
 
+    /// <summary>
+    /// Plays a resting loop; when that loop is already what plays (its pass just came round) it goes on as it is,
+    /// since starting it over shows the same and only makes garbage.
+    /// </summary>
+    protected void SetRestingLoop(string anim)
+    {
+        var state = skeletonAnim?.AnimationState;
+        if (state is null) return;
+        if (state.GetCurrent(0) is { Loop: true, Next: null } playing && string.Equals(playing.AnimationName, anim, StringComparison.Ordinal))
+            return;
+        state.SetAnimation(0, anim, true);
+    }
+
     public virtual void OnNotifySecondPass()
     {
     }
@@ -317,16 +330,32 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         skeletonAnim.SortingOrder = isOtherCanteen || CharacterHooks.IsOperate?.Invoke() != true ? ShownOrder : HiddenOrder;
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Front, string Back)> FacedNames =
+        new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The animation of a family as played from the front ("_ZM") or the back ("_BM"); each name is made once, so turning
+    /// and idling make no garbage.
+    /// </summary>
+    protected static string Faced(string family, bool back)
+    {
+        var names = FacedNames.GetOrAdd(family, static f => (f + "_ZM", f + "_BM"));
+        return back ? names.Back : names.Front;
+    }
+
     /// <summary>Every floor cell of the player's restaurant not taken by furniture, column by column.</summary>
-    public HashSet<CellPos> GetValidSet() => ValidCells().ToHashSet();
+    public HashSet<CellPos> GetValidSet() => TilemapMain.Instance is { } map ? map.FreeFloorCells().ToHashSet() : new HashSet<CellPos>();
 
     /// <summary>The cell itself when free, else the free cell nearest to it, the first column by column on a tie.</summary>
     public CellPos GetNearestValidPos(CellPos target)
     {
         var best = new CellPos(0, 0);
+        if (TilemapMain.Instance is not { } map) return best;
+        var cells = map.FreeFloorCells();
         var bestDistance = int.MaxValue;
-        foreach (var cell in ValidCells())
+        for (var i = 0; i < cells.Count; i++)
         {
+            var cell = cells[i];
             if (cell == target) return target;
             var d = Math.Abs(cell.X - target.X) + Math.Abs(cell.Y - target.Y);
             if (d >= bestDistance) continue;
@@ -334,20 +363,6 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
             best = cell;
         }
         return best;
-    }
-
-    private static IEnumerable<CellPos> ValidCells()
-    {
-        if (TilemapMain.Instance is not { } map) yield break;
-        var obstacles = new HashSet<CellPos>();
-        foreach (var o in map.obstacleTileList) obstacles.Add(new CellPos(o.X, o.Y));
-        var area = map.floorArea;
-        for (var x = area.XMin; x < area.XMin + area.Size.X; x++)
-        for (var y = area.YMin; y < area.YMin + area.Size.Y; y++)
-        {
-            var cell = new CellPos(x, y);
-            if (!obstacles.Contains(cell)) yield return cell;
-        }
     }
 
     /// <summary>Stops the walk.</summary>
@@ -370,10 +385,16 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         if (dir != curDir || isForce) TurnDir(dir);
     }
 
+    // The cells of the walk under way, copied from the caller's list (which may change while the walk goes on);
+    // a new walk stops the old one before it refills them.
+    private readonly List<CellPos> walkCells = new();
+
     private IEnumerator PathMoving(List<CellPos> posList1)
     {
         if (posList1.Count == 0) yield break;
-        var cells = new List<CellPos>(posList1);
+        var cells = walkCells;
+        cells.Clear();
+        cells.AddRange(posList1);
         var budget = Runtime.Time.DeltaTime;
         for (var i = 0; i < cells.Count; i++)
         {
@@ -484,6 +505,33 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         }
         ShowBar(infoChatBar, text);
     }
+
+    /// <summary>
+    /// A line with one value, as staff say every second while a machine is missing: the same line for the same value
+    /// is formatted once.
+    /// </summary>
+    public void ShowChatInfo(string info, string arg)
+    {
+        var pick = chatStr.TryGetValue(info ?? "", out var line) ? Runtime.Localization.Pick(line.Chinese, line.English) : null;
+        if (pick is null)
+        {
+            ShowChatInfo(info ?? "", [arg]);
+            return;
+        }
+        if (!ReferenceEquals(pick, lastChatPattern) || !string.Equals(arg, lastChatArg, StringComparison.Ordinal))
+        {
+            lastChatPattern = pick;
+            lastChatArg = arg;
+            lastChatText = string.Format(CultureInfo.InvariantCulture, pick, arg);
+        }
+        infoChatBar ??= UIWorldElementManager.Instance?.AddCustomerChatInfoBar(SceneObject, isOtherCanteen);
+        if (infoChatBar is null) return;
+        ShowBar(infoChatBar, lastChatText!);
+    }
+
+    private string? lastChatPattern;
+    private string? lastChatArg;
+    private string? lastChatText;
 
     public void HideChatInfo()
     {

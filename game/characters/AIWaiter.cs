@@ -173,7 +173,7 @@ public partial class AIWaiter : AIEmployee
     public override void PlayDefaultAnimAction()
     {
         curAnimState = WaiterAnimState.Idle;
-        skeletonAnim?.AnimationState.SetAnimation(0, Idle + (IsFront(curDir) ? FrontSuffix : BackSuffix), true);
+        SetRestingLoop(Faced(Idle, back: !IsFront(curDir)));
     }
 
     /// <summary>Faces the direction and plays the current family that way.</summary>
@@ -187,13 +187,13 @@ public partial class AIWaiter : AIEmployee
             WaiterAnimState.Take => Take,
             _ => Idle,
         };
-        PlayAnimAction(family + (dir is PeopleDir.RightUp or PeopleDir.LeftUp ? BackSuffix : FrontSuffix), true);
+        PlayAnimAction(Faced(family, back: dir is PeopleDir.RightUp or PeopleDir.LeftUp), true);
     }
 
     /// <summary>Walks the cells, carrying the dish on the way to its customer.</summary>
     public override void GoPathMoving(List<CellPos> list)
     {
-        PlayAnimActionEx((curState == WaiterState.GoCustomerAndOfferFood ? Take : Walk) + FrontSuffix, true);
+        PlayAnimActionEx(Faced(curState == WaiterState.GoCustomerAndOfferFood ? Take : Walk, back: false), true);
         base.GoPathMoving(list);
     }
 

@@ -93,7 +93,13 @@ public sealed partial class TilemapMain : Behaviour
     public CellPos movePos;
 
     /// <summary>Cells the path search must avoid: every placed piece but the notice board.</summary>
-    public List<CellPos> obstacleTileList = new();
+    public ObstacleCells obstacleTileList = new();
+
+    // The free floor cells column by column, kept until the obstacles or the floor change.
+    private readonly List<CellPos> freeCells = new();
+    private ObstacleCells? freeCellsOf;
+    private int freeCellsVersion;
+    private CellBox freeCellsArea;
 
     /// <summary>The machines of the player's restaurant by cell.</summary>
     public Dictionary<CellPos, MachineBase>? machineList;
@@ -171,7 +177,7 @@ public sealed partial class TilemapMain : Behaviour
         CanteenHooks.CellWorldPos = GetCellWorldPos;
         CanteenHooks.PlacingPiece = PlacingPieceInStorage;
 
-        obstacleTileList = new List<CellPos>();
+        obstacleTileList = new ObstacleCells();
         machineList = new Dictionary<CellPos, MachineBase>();
         gridTile = GetBaseTile("v").tile;
         SetCamViewPos(floorArea);
@@ -292,7 +298,24 @@ public sealed partial class TilemapMain : Behaviour
     /// <summary>The machines of the player's restaurant by cell, made empty when there is none yet.</summary>
     public Dictionary<CellPos, MachineBase> GetMachineList() => machineList ??= new Dictionary<CellPos, MachineBase>();
 
-    public List<CellPos> GetObstacleList() => obstacleTileList;
+    public ObstacleCells GetObstacleList() => obstacleTileList;
+
+    /// <summary>Every floor cell not taken by furniture, column by column; kept until the obstacles or the floor change.</summary>
+    public List<CellPos> FreeFloorCells()
+    {
+        var obstacles = obstacleTileList;
+        if (ReferenceEquals(freeCellsOf, obstacles) && freeCellsVersion == obstacles.Version && freeCellsArea == floorArea)
+            return freeCells;
+        freeCells.Clear();
+        var area = floorArea;
+        for (var x = area.XMin; x < area.XMin + area.Size.X; x++)
+        for (var y = area.YMin; y < area.YMin + area.Size.Y; y++)
+            if (!obstacles.Covers(x, y)) freeCells.Add(new CellPos(x, y));
+        freeCellsOf = obstacles;
+        freeCellsVersion = obstacles.Version;
+        freeCellsArea = area;
+        return freeCells;
+    }
 
     /// <summary>Appends a cell the characters must avoid; a cell already there is added again.</summary>
     public void AddObstacleList(CellPos pos) => obstacleTileList.Add(pos);

@@ -59,8 +59,8 @@ public sealed partial class CanteenManager
             ShowDoorBlocked();
             return;
         }
+        if (!HasEmptyChair()) return;
         var chairs = GetEmptyChairList();
-        if (chairs.Count == 0) return;
         var (found, chair, path) = GetReachNearestChairPos(chairs, head);
         if (path is null && chair is null) return;
         customerLineList.RemoveAt(0);
@@ -103,7 +103,7 @@ public sealed partial class CanteenManager
             foreach (var cashier in cashierList)
             {
                 if (cashier.supplyCustomer is not null) continue;
-                var customer = waitIngredientList.FirstOrDefault(c => !supplyInfos.ContainsKey(c));
+                var customer = FirstUnsupplied();
                 if (customer is null) break;
                 supplyInfos[customer] = cashier;
                 cashier.StartSupply(customer);
@@ -128,6 +128,13 @@ public sealed partial class CanteenManager
             if (supplyInfos.TryGetValue(customer, out var cashier)) cashier.StopSupply();
         }
         if (removed) RefreshListInfo();
+    }
+
+    private AICustomer? FirstUnsupplied()
+    {
+        foreach (var c in waitIngredientList)
+            if (!supplyInfos.ContainsKey(c)) return c;
+        return null;
     }
 
     private void CheckWaitingMachines()

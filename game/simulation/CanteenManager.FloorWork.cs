@@ -26,6 +26,9 @@ public sealed partial class CanteenManager
 
     // ---- research --------------------------------------------------------------------------------------------------
 
+    // The recipes as they stood when the tick began, read every second without a fresh copy.
+    private readonly List<KeyValuePair<int, CookLevelInfo>> skillsNow = new();
+
     partial void CheckStudyFinish()
     {
         var skills = Record.GetSkillLevelDic();
@@ -35,7 +38,9 @@ public sealed partial class CanteenManager
         var announced = -1;
         CookLevelInfo? done = null;
 
-        foreach (var (cookbookId, info) in skills.ToList())
+        skillsNow.Clear();
+        foreach (var pair in skills) skillsNow.Add(pair);
+        foreach (var (cookbookId, info) in skillsNow)
         {
             var foodId = CanteenUtils.SwitchCookbookIDToFoodID(cookbookId);
             // A dish with an upgraded recipe is always served.

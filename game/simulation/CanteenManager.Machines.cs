@@ -19,6 +19,18 @@ public sealed partial class CanteenManager
     public List<MachineBase> GetEmptyMachineList(MachineType machineType) =>
         machinesDic.TryGetValue(machineType, out var list) ? [.. list.Where(m => m.CanUse())] : [];
 
+    // Staff look for a machine every second while none is free; the answer is read at once, so one list serves all.
+    private readonly List<MachineBase> machinesAsked = new();
+
+    private List<MachineBase> MachinesNow(MachineType machineType, bool usableOnly)
+    {
+        machinesAsked.Clear();
+        if (machinesDic.TryGetValue(machineType, out var list))
+            foreach (var m in list)
+                if (!usableOnly || m.CanUse()) machinesAsked.Add(m);
+        return machinesAsked;
+    }
+
     public (bool found, MachineBase? machine, List<CellPos>? path) GetReachNearestMachinePos(IReadOnlyList<MachineBase> machines, AIPeople people)
     {
         if (machines.Count == 0 || SearchManager.Instance is not { } search) return (false, null, null);
@@ -77,9 +89,18 @@ public sealed partial class CanteenManager
     /// <summary>Whether the fridge holds every ingredient the dishes need together.</summary>
     public bool CheckFoodsIngredientEnough(IEnumerable<FoodDefine> foods)
     {
-        var sum = new int[9];
-        foreach (var food in foods)
-            for (var i = 0; i < 9; i++) sum[i] += Column(food, i);
+        Span<int> sum = stackalloc int[9];
+        // The order lists are checked every frame while customers wait, so a list is walked without an enumerator box.
+        if (foods is List<FoodDefine> list)
+        {
+            for (var f = 0; f < list.Count; f++)
+                for (var i = 0; i < 9; i++) sum[i] += Column(list[f], i);
+        }
+        else
+        {
+            foreach (var food in foods)
+                for (var i = 0; i < 9; i++) sum[i] += Column(food, i);
+        }
         for (var i = 0; i < 9; i++)
             if (CanteenUtils.GetStoreItemCount(1001 + i) < sum[i]) return false;
         return true;

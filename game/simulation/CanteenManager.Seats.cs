@@ -16,6 +16,15 @@ public sealed partial class CanteenManager
         return chairs;
     }
 
+    /// <summary>True when some chair of the restaurant is free; asked every frame while a customer waits at the door.</summary>
+    public bool HasEmptyChair()
+    {
+        foreach (var (_, seats) in MapRecord.GetSeatData())
+            foreach (var (_, id) in seats)
+                if (id == 0) return true;
+        return false;
+    }
+
     /// <summary>The chair with the shortest path from the door; with none reachable, the shortest unfinished path and found false.</summary>
     public (bool found, ChairInfo? chair, List<CellPos>? path) GetReachNearestChairPos(IReadOnlyList<ChairInfo> chairs, AIPeople people)
     {

@@ -373,8 +373,8 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
         CharacterHooks.CreateNoSign = CreateAnNoSign;
         CharacterHooks.IsOperate = () => isOperate;
         CharacterHooks.IsOtherCanteenShow = () => isOtherCanteenShow;
-        CharacterHooks.GetMachineList = (type, isOther) => isOther ? VisitedList(type, false) : GetMachineList(type);
-        CharacterHooks.GetEmptyMachineList = (type, isOther) => isOther ? VisitedList(type, true) : GetEmptyMachineList(type);
+        CharacterHooks.GetMachineList = (type, isOther) => isOther ? VisitedList(type, false) : MachinesNow(type, usableOnly: false);
+        CharacterHooks.GetEmptyMachineList = (type, isOther) => isOther ? VisitedList(type, true) : MachinesNow(type, usableOnly: true);
         CharacterHooks.MachineName = MachineDisplayName;
         CharacterHooks.GetBoardcastCount = () => boardcastCount;
         CharacterHooks.SetBoardcastCount = count => boardcastCount = count;

@@ -52,16 +52,18 @@ public sealed class CanteenTimeManager : FixtureSingleton<CanteenTimeManager>
     public void Tick()
     {
         var passed = PassedSeconds(TimeManager.Now);
-        foreach (var second in passed)
+        for (var i = 0; i < passed.Count; i++)
         {
+            var second = passed[i];
             if (second.Second != 0) continue;
             if ((second.Minute * 60) % WaveSeconds == 0) NotifyMealWave();
             NotifyMinuteIntegral();
         }
         NotifySecondPass();
         CharacterHooks.RaiseSecondPass();
-        foreach (var second in passed)
+        for (var i = 0; i < passed.Count; i++)
         {
+            var second = passed[i];
             if (second.Minute != 0 || second.Second != 0) continue;
             NotifyHourIntegral();
             if (second.Hour == 0) NotifyDayIntegral();
@@ -73,21 +75,30 @@ public sealed class CanteenTimeManager : FixtureSingleton<CanteenTimeManager>
     /// <paramref name="now"/> becomes the last handled. The first call, a clock standing still or stepping back gives
     /// no earlier second (a small step back gives nothing); a step either way beyond <see cref="CatchUpLimitSeconds"/> gives only <paramref name="now"/>'s own.
     /// </summary>
+    /// <remarks>The list is the clock's own, refilled by the next call.</remarks>
     public IReadOnlyList<DateTime> PassedSeconds(DateTime now)
     {
+        passedSeconds.Clear();
         var current = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, now.Kind);
         var last = lastSeen;
         if (last is { } seen && current <= seen)
         {
             // A small step back (a late answer) never raises a second again; a clock set far back counts on from there.
-            if ((seen - current).TotalSeconds <= CatchUpLimitSeconds) return [];
+            if ((seen - current).TotalSeconds <= CatchUpLimitSeconds) return passedSeconds;
             lastSeen = current;
-            return [current];
+            passedSeconds.Add(current);
+            return passedSeconds;
         }
         lastSeen = current;
-        if (last is not { } from || (current - from).TotalSeconds > CatchUpLimitSeconds) return [current];
-        var seconds = new List<DateTime>();
-        for (var s = from.AddSeconds(1); s <= current; s = s.AddSeconds(1)) seconds.Add(s);
-        return seconds;
+        if (last is not { } from || (current - from).TotalSeconds > CatchUpLimitSeconds)
+        {
+            passedSeconds.Add(current);
+            return passedSeconds;
+        }
+        for (var s = from.AddSeconds(1); s <= current; s = s.AddSeconds(1)) passedSeconds.Add(s);
+        return passedSeconds;
     }
+
+    // Refilled every tick rather than made anew.
+    private readonly List<DateTime> passedSeconds = new();
 }

@@ -97,6 +97,8 @@ public sealed class CookingManager : FixtureSingleton<CookingManager>
         return changed;
     }
 
+    private readonly List<AICooker> cooksNow = new();
+
     private bool HandOverDishes()
     {
         if (canteenManager is not { } floor || floor.cashierOrderList.Count == 0) return false;
@@ -112,7 +114,9 @@ public sealed class CookingManager : FixtureSingleton<CookingManager>
 
         var changed = false;
         // A cook may leave the list while it starts; the walk works on the list as it stood.
-        foreach (var cook in floor.cookerList.ToArray())
+        cooksNow.Clear();
+        cooksNow.AddRange(floor.cookerList);
+        foreach (var cook in cooksNow)
         {
             if (queue.Count == 0) break;
             if (!cook.IsAlive() || cook.curState != CookerState.Free) continue;

@@ -59,6 +59,28 @@ public sealed class FloorSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         Assert.DoesNotContain("drawing a placeholder", log);
     }
 
+    /// <summary>Screenshots "prepared-full.png" in the data folder: the prepared save `full` opened on a copy.</summary>
+    [XServerFact]
+    public void The_full_prepared_save_opens_in_the_window_with_every_chair_taken()
+    {
+        DataFolder.CopyPreparedSave("full", dataDir);
+        var seated = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "CanteenData.json")))!["sitCustomerList"]!.AsArray().Count;
+        var shot = Path.Combine(dataDir, "prepared-full.png");
+        var input = Path.Combine(dataDir, "input.txt");
+        File.WriteAllText(input, EnterTap);
+
+        var (code, output) = DesktopRun.Run(x.Display, new RunSettings { WorkingDirectory = workDir }, "--frames", "520",
+            "--screenshot", shot + "@500", "--data-dir", dataDir, "--input", input);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.True(Screenshot.LoadTaken(shot, output).DistinctColours() > 2000, "the restaurant looks empty");
+        var left = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "CanteenData.json")))!["sitCustomerList"]!.AsArray();
+        Assert.True(left.Count >= seated - 2, $"{left.Count} of {seated} seated customers are left");
+        var log = DataFolder.ReadLog(dataDir);
+        Assert.DoesNotContain("[error]", log);
+        Assert.DoesNotContain("drawing a placeholder", log);
+    }
+
     [XServerFact]
     public void F12_opens_the_testers_panel_without_a_screenshot_of_the_window_library()
     {

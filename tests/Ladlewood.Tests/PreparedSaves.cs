@@ -29,9 +29,15 @@ internal static class PreparedSaves
     /// <summary>As <see cref="Served"/> before any dish is researched: customers wait for the first study.</summary>
     public const string NoResearch = "no-research";
 
+    /// <summary>
+    /// The fullest restaurant the content allows: the top level on a 16 x 16 floor, furniture up to the level's limit,
+    /// every chair taken and the staff limit hired.
+    /// </summary>
+    public const string Full = "full";
+
     public static readonly string Root = FindRoot();
 
-    public static readonly IReadOnlyList<string> Names = [Served, NoCook, NoStock, NoRegister];
+    public static readonly IReadOnlyList<string> Names = [Served, NoCook, NoStock, NoRegister, Full];
 
     /// <summary>The game's clock when a prepared restaurant is opened: a full minute, like the other floor fixtures.</summary>
     public static readonly DateTime OpenedAt = new(2026, 4, 10, 18, 30, 0);
@@ -126,9 +132,10 @@ public sealed class PreparedSaveTests
         Assert.Equal(tables.Dialogues.Keys.Max() + 1, record.dialogueStep);
         Assert.Equal(record.dialogueStep - 1, record.mainTaskReward);
         Assert.True(record.restaurantLevel >= tables.Dialogues.Values.Max(d => d.Level));
-        Assert.InRange(record.restaurantExp, tables.RestaurantLevels[record.restaurantLevel].Exp,
-            tables.RestaurantLevels[record.restaurantLevel + 1].Exp - 1);
-        Assert.Equal(new CellBox(new CellPos(-8, -8), new CellPos(10, 10, 1)), map.floorArea);
+        var nextExp = tables.RestaurantLevels.TryGetValue(record.restaurantLevel + 1, out var next) ? next.Exp : int.MaxValue;
+        Assert.InRange(record.restaurantExp, tables.RestaurantLevels[record.restaurantLevel].Exp, nextExp - 1);
+        var side = name == PreparedSaves.Full ? 16 : 10;
+        Assert.Equal(new CellBox(new CellPos(-8, -8), new CellPos(side, side, 1)), map.floorArea);
 
         // Every record is on the floor, in hiring order, at a free home cell of its own.
         var staff = canteen.GetEmployeeList();
@@ -171,6 +178,26 @@ public sealed class PreparedSaveTests
         Assert.Equal(name == PreparedSaves.NoCook, floor.cookerList.Count == 0);
         Assert.NotEmpty(floor.waiterList);
         Assert.NotEmpty(floor.cashierList);
+    }
+
+    [Fact]
+    public void The_full_restaurant_is_at_every_limit_of_the_top_level_with_every_chair_taken()
+    {
+        PreparedSaves.Restaurant(PreparedSaves.Full);
+        var record = UserData.tilemapData;
+        var tables = DataManager.Instance!;
+        var top = tables.RestaurantLevels[tables.RestaurantLevels.Keys.Max()];
+        var floor = CanteenManager.Instance!;
+
+        Assert.Equal(top.Level, record.restaurantLevel);
+        var furniture = record.decorateTilemapData.Values.Count(f => !new[] { "yz_", "bx_", "ddl_" }
+            .Any(p => f.name.StartsWith(p, StringComparison.Ordinal)));
+        Assert.Equal(top.MachineLimit, furniture);
+        Assert.Equal(top.StaffLimit, UserData.canteenData.GetEmployeeList().Count);
+        var chairs = record.seatData.Values.SelectMany(s => s.Values).ToList();
+        Assert.All(chairs, id => Assert.NotEqual(0, id));
+        Assert.Equal(chairs.Count, floor.sitCustomers.Count);
+        Assert.Equal(chairs.Order(), UserData.canteenData.GetSitCustomerList().Select(c => c.peopleID).Order());
     }
 
     [Fact]

@@ -15,7 +15,9 @@ public sealed class Label : Graphic, ILayoutElement
 {
     private readonly LayoutSlot shown = new();
     private readonly LayoutSlot measured = new();
+    private readonly LayoutSlot measuredWide = new();
     private readonly TextRun[] single = new TextRun[1];
+    private readonly FitSlot fitted = new();
     private string value = "";
     private float fontSize = 32f;
 
@@ -25,6 +27,63 @@ public sealed class Label : Graphic, ILayoutElement
         public string? Text;
         public float Size;
         public float Width;
+        public bool Wrap;
+        public bool Rich;
+        public ITextMeasurer? Measurer;
+        public LayoutSlot? Previous;
+
+        public bool Holds(string text, float size, float width, bool wrap, bool rich, ITextMeasurer measurer) =>
+            Result is not null && ReferenceEquals(Measurer, measurer) && Size == size && Width == width && Wrap == wrap
+            && Rich == rich && string.Equals(Text, text, StringComparison.Ordinal);
+
+        // The layout made now becomes the kept one; the one it replaces is kept as the previous.
+        public void Keep(TextLayoutResult result, string text, float size, float width, bool wrap, bool rich, ITextMeasurer measurer)
+        {
+            if (Result is not null)
+            {
+                Previous ??= new LayoutSlot();
+                Previous.CopyFrom(this);
+            }
+            Result = result;
+            Text = text;
+            Size = size;
+            Width = width;
+            Wrap = wrap;
+            Rich = rich;
+            Measurer = measurer;
+        }
+
+        public void SwapWithPrevious()
+        {
+            var previous = Previous!;
+            var held = new Entry(Result, Text, Size, Width, Wrap, Rich, Measurer);
+            CopyFrom(previous);
+            (previous.Result, previous.Text, previous.Size, previous.Width, previous.Wrap, previous.Rich, previous.Measurer) = held;
+        }
+
+        private void CopyFrom(LayoutSlot other)
+        {
+            Result = other.Result;
+            Text = other.Text;
+            Size = other.Size;
+            Width = other.Width;
+            Wrap = other.Wrap;
+            Rich = other.Rich;
+            Measurer = other.Measurer;
+        }
+
+        private readonly record struct Entry(TextLayoutResult? Result, string? Text, float Size, float Width, bool Wrap, bool Rich, ITextMeasurer? Measurer);
+    }
+
+    // The best-fit size found for one text in one box: the search lays the text out at several sizes, so it runs again
+    // only when something it depends on changes.
+    private sealed class FitSlot
+    {
+        public float Size = -1f;
+        public string? Text;
+        public Vector2 Box;
+        public float Min;
+        public float Max;
         public bool Wrap;
         public bool Rich;
         public ITextMeasurer? Measurer;
@@ -68,7 +127,8 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>The size the text is drawn at: the font size, or the best fit for the current rectangle.</summary>
     public float ShownFontSize => BestFit ? FitSize(RectTransform.Rect.Size) : fontSize;
 
-    public float PreferredWidth => Layout(measured, fontSize, 0f, wrap: false).Size.X;
+    // Its own slot: a bubble asks the width and then the wrapped height, which must not undo each other's layout.
+    public float PreferredWidth => Layout(measuredWide, fontSize, 0f, wrap: false).Size.X;
 
     public float PreferredHeightFor(float width) =>
         Layout(measured, fontSize, width, HorizontalOverflow == HorizontalWrapMode.Wrap).Size.Y;
@@ -216,6 +276,25 @@ public sealed class Label : Graphic, ILayoutElement
 
     private float FitSize(Vector2 box)
     {
+        var measurer = Runtime.Ui.TextMeasurer;
+        var wraps = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        var f = fitted;
+        if (f.Size >= 0f && ReferenceEquals(f.Measurer, measurer) && f.Box == box && f.Min == BestFitMinSize
+            && f.Max == BestFitMaxSize && f.Wrap == wraps && f.Rich == RichText && string.Equals(f.Text, value, StringComparison.Ordinal))
+            return f.Size;
+        f.Size = SearchFitSize(box);
+        f.Text = value;
+        f.Box = box;
+        f.Min = BestFitMinSize;
+        f.Max = BestFitMaxSize;
+        f.Wrap = wraps;
+        f.Rich = RichText;
+        f.Measurer = measurer;
+        return f.Size;
+    }
+
+    private float SearchFitSize(Vector2 box)
+    {
         var lo = (int)MathF.Ceiling(MathF.Min(BestFitMinSize, BestFitMaxSize));
         var hi = (int)MathF.Floor(MathF.Max(BestFitMinSize, BestFitMaxSize));
         var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
@@ -240,9 +319,13 @@ public sealed class Label : Graphic, ILayoutElement
         if (value.Length == 0) return TextLayoutResult.Empty;
         var wraps = wrap && width > 0;
         if (!wraps) width = 0;
-        if (slot.Result is not null && ReferenceEquals(slot.Measurer, measurer) && slot.Size == size && slot.Width == width
-            && slot.Wrap == wraps && slot.Rich == RichText && string.Equals(slot.Text, value, StringComparison.Ordinal))
-            return slot.Result;
+        if (slot.Holds(value, size, width, wraps, RichText, measurer)) return slot.Result!;
+        // A bubble that takes turns between two lines finds the other one kept.
+        if (slot.Previous is { } previous && previous.Holds(value, size, width, wraps, RichText, measurer))
+        {
+            slot.SwapWithPrevious();
+            return slot.Result!;
+        }
         IReadOnlyList<TextRun> runs;
         if (RichText) runs = RichTextParser.Parse(value, size, Color32.White, SpriteByIndex);
         else
@@ -250,13 +333,8 @@ public sealed class Label : Graphic, ILayoutElement
             single[0] = new TextRun(value, size, Color32.White, null);
             runs = single;
         }
-        slot.Result = TextLayout.Layout(runs, width, wraps, measurer);
-        slot.Text = value;
-        slot.Size = size;
-        slot.Width = width;
-        slot.Wrap = wraps;
-        slot.Rich = RichText;
-        slot.Measurer = measurer;
-        return slot.Result;
+        var result = TextLayout.Layout(runs, width, wraps, measurer);
+        slot.Keep(result, value, size, width, wraps, RichText, measurer);
+        return result;
     }
 }

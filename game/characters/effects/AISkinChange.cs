@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Animation;
 
@@ -17,10 +16,14 @@ public sealed class AISkinChange : Behaviour
     public const string Back = "bm";
     private const string AllSides = "all";
     private const string DotSkin = "dian/d";
-    private const string DotSlotPrefix = "md_";
+    private static readonly string[] DotSlots = ["md_1", "md_2", "md_3", "md_4"];
 
     public SkeletonAnimation? skeletonAnimation;
-    private readonly Dictionary<string, Dictionary<string, string>> _skinDataDic = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<(string Attachment, int Slot), string>> _skinDataDic = new(StringComparer.Ordinal);
+
+    // What each look puts on from each side, read from the table once: customers turn at every step of a walk.
+    private readonly Dictionary<(int Look, string Side), (string Skin, string Slot)[]> dress = new();
+    private object? dressTable;
 
     /// <summary>The look, 1 to 18.</summary>
     public int randomIndex;
@@ -33,24 +36,43 @@ public sealed class AISkinChange : Behaviour
         if (!skeletonAnimation.IsAlive()) return;
         var slots = skeletonAnimation!.Slots;
         skeletonAnimation.ClearAttachments();
-        for (var i = 1; i <= 4; i++) ChangeAttachment(slots, DotSkin, DotSlotPrefix + i.ToString(CultureInfo.InvariantCulture));
-        if (DataManager.Instance is not { IsLoaded: true } data || !data.CustomerSkins.TryGetValue(randomIndex, out var look)) return;
-        foreach (var key in (string[])[AllSides, side])
+        foreach (var dot in DotSlots) ChangeAttachment(slots, DotSkin, dot);
+        if (DataManager.Instance is not { IsLoaded: true } data) return;
+        foreach (var (skin, slot) in Dress(data.CustomerSkins, side)) ChangeAttachment(slots, skin, slot);
+    }
+
+    // The rows of the look for every side, then for this side, in table order.
+    private (string Skin, string Slot)[] Dress(
+        IReadOnlyDictionary<int, IReadOnlyDictionary<string, IReadOnlyDictionary<int, CustomerSkinDefine>>> table, string side)
+    {
+        if (!ReferenceEquals(dressTable, table))
         {
-            if (!look.TryGetValue(key, out var rows)) continue;
-            foreach (var row in rows.Values) ChangeAttachment(slots, row.Skin, row.Slot);
+            dress.Clear();
+            dressTable = table;
         }
+        if (dress.TryGetValue((randomIndex, side), out var rows)) return rows;
+        var list = new List<(string, string)>();
+        if (table.TryGetValue(randomIndex, out var look))
+            foreach (var key in (string[])[AllSides, side])
+            {
+                if (!look.TryGetValue(key, out var group)) continue;
+                foreach (var row in group.Values) list.Add((row.Skin, row.Slot));
+            }
+        rows = list.ToArray();
+        dress[(randomIndex, side)] = rows;
+        return rows;
     }
 
     /// <summary>Puts the skin's attachment into the first slot of that name that the skin dresses; a missing skin, key or slot is skipped.</summary>
     public void ChangeAttachment(IReadOnlyList<Slot> slots, string skinName, string slotName)
     {
-        foreach (var slot in slots)
+        for (var i = 0; i < slots.Count; i++)
         {
+            var slot = slots[i];
             if (slot.Name != slotName || !_skinDataDic.TryGetValue(skinName, out var attachments)) continue;
             var placeholder = slot.DefaultAttachment;
             if (placeholder is null) slot.DefaultAttachment = placeholder = slot.Name;
-            if (!attachments.TryGetValue(Key(placeholder, slot.Index), out var attachment)) continue;
+            if (!attachments.TryGetValue((placeholder, slot.Index), out var attachment)) continue;
             slot.Attachment = attachment;
             return;
         }
@@ -62,11 +84,11 @@ public sealed class AISkinChange : Behaviour
         if (skeletonAnimation?.SkeletonData is not { } data) return;
         foreach (var skin in data.Skins)
         {
-            var attachments = new Dictionary<string, string>(StringComparer.Ordinal);
+            var attachments = new Dictionary<(string Attachment, int Slot), string>();
             foreach (var a in skin.Attachments)
             {
                 var index = data.FindSlotIndex(a.Slot);
-                if (index >= 0) attachments[Key(a.Name, index)] = skin.Name;
+                if (index >= 0) attachments[(a.Name, index)] = skin.Name;
             }
             _skinDataDic[skin.Name] = attachments;
         }
@@ -77,7 +99,4 @@ public sealed class AISkinChange : Behaviour
         randomIndex = Runtime.Random.Range(1, LookCount + 1);
         SetAttachment(Front);
     }
-
-    private static string Key(string attachmentName, int slotIndex) =>
-        attachmentName + slotIndex.ToString(CultureInfo.InvariantCulture);
 }

@@ -7,6 +7,9 @@ namespace Ladlewood;
 /// <summary>The bar over a staff member's running operation, counted in whole seconds.</summary>
 public sealed class UIProgressBar : Behaviour
 {
+    // The countdown waits a second at a time; one wait object serves every pass.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     public Slider? progressBar;
     public Label? txtProgress;
     public int nowTime;
@@ -58,7 +61,7 @@ public sealed class UIProgressBar : Behaviour
             nowTime++;
             SetValue(Math.Min((float)nowTime / totalTime, 1f));
             ShowText(Math.Max(totalTime - nowTime, 0));
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
         }
         calback?.Invoke();
         progressRoutine = null;

@@ -10,6 +10,9 @@ namespace Ladlewood;
 /// <summary>The pulsing bubble over a cook with the dish being made and its countdown to the dish's finish time.</summary>
 public sealed class UIWorkBubble : Behaviour
 {
+    // The countdown waits a second at a time; one wait object serves every pass.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     private const float PulseScale = 1.1f;
     private const float PulseSeconds = 0.7f;
 
@@ -122,7 +125,7 @@ public sealed class UIWorkBubble : Behaviour
             // A second in, the bubble follows its cook; where it stands lets a scripted run tap it.
             if (placed) TellPlace(dish);
             placed = true;
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
         }
         calback?.Invoke();
         progressRoutine = null;

@@ -22,9 +22,10 @@ public static class HudClearance
         if (UICanteenMenu.Instance is not { IsActiveAndEnabled: true } hud) return 0f;
         var width = hud.Runtime.Screen.Width;
         var shift = 0f;
-        if (Band(hud.leftButtons) is { } left && Meets(left, overlay) && left.XMax > 0)
+        var (leftBand, rightBand) = Bands(hud);
+        if (leftBand is { } left && Meets(left, overlay) && left.XMax > 0)
             shift = left.XMax + Margin - overlay.XMin;
-        else if (Band(hud.rightButtons) is { } right && Meets(right, overlay) && right.XMin < width)
+        else if (rightBand is { } right && Meets(right, overlay) && right.XMin < width)
             shift = right.XMin - Margin - overlay.XMax;
         var moved = overlay with { X = overlay.X + shift };
         if (moved.XMin < Margin) shift += Margin - moved.XMin;
@@ -46,6 +47,21 @@ public static class HudClearance
         var origin = camera.ScreenToWorld(a, screen.Width, screen.Height);
         var moved = camera.ScreenToWorld(a + new Vector2(shift, 0f), screen.Width, screen.Height);
         return new Vector3(moved.X - origin.X, 0f, 0f);
+    }
+
+    // Every overlay asks in the same frame, and the side groups do not move in between: they are measured once a frame.
+    [ThreadStatic] private static UICanteenMenu? bandsOf;
+    [ThreadStatic] private static long bandsFrame;
+    [ThreadStatic] private static (UiRect? Left, UiRect? Right) bands;
+
+    private static (UiRect? Left, UiRect? Right) Bands(UICanteenMenu hud)
+    {
+        var frame = hud.Runtime.Time.FrameCount;
+        if (ReferenceEquals(bandsOf, hud) && bandsFrame == frame) return bands;
+        bands = (Band(hud.leftButtons), Band(hud.rightButtons));
+        bandsOf = hud;
+        bandsFrame = frame;
+        return bands;
     }
 
     private static UiRect? Band(SceneObject? group) =>
