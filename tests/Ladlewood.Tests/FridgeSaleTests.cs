@@ -167,6 +167,11 @@ public sealed class SellPanelTests
         shop.Host.Step(UISellPanel.AmountRepeatInterval * 10);
         popup.OnPointerUpAdd();
         Assert.Equal((9, "9", 1f), (popup.sellCount, popup.inputSellCount!.Text, popup.sellSlider.Value));
+
+        // The slider reads against what is stored now, so with units taken meanwhile its end picks no more than remain.
+        Record.UpdateStoreIngredient(1001, -4, 0f);
+        popup.OnSellCountChanged(1f);
+        Assert.Equal(5, popup.sellCount);
     }
 
     [Fact]

@@ -111,9 +111,9 @@ public static class StorePopupTemplates
         var help = UiBuild.Button(root, "btnTips", StartupArt.OrangeButton(60, 60), new Vector2(-290, 540), new Vector2(60, 60), "?", 34, out _);
         help.OnClick.AddListener(popup.OnClickTips);
 
-        var header = UiBuild.Label(root, "StoreCaption", words.Pick("库存/容量", "Stored/capacity"), new Vector2(-90, 470), new Vector2(240, 40), 26, Ink, TextAnchor.MiddleRight);
+        var header = UiBuild.Label(root, "StoreCaption", words.Pick("库存/容量", "Stored/capacity"), new Vector2(-120, 470), new Vector2(240, 40), 26, Ink, TextAnchor.MiddleRight);
         Shrink(header, 14);
-        popup.txtStore = UiBuild.Label(root, "txtStore", "", new Vector2(100, 470), new Vector2(160, 44), 32, Ink, TextAnchor.MiddleLeft);
+        popup.txtStore = UiBuild.Label(root, "txtStore", "", new Vector2(96, 470), new Vector2(160, 44), 32, Ink, TextAnchor.MiddleLeft);
         Shrink(popup.txtStore, 16);
 
         Section(root, "IngredientCaption", words.Pick("食材", "Ingredients"), 425);
