@@ -270,8 +270,8 @@ public static class CanteenUtils
     /// <summary>The world position of the cell's centre on the restaurant map; the origin when no map is shown.</summary>
     public static Vector3 GetRealPos(CellPos pos) => CanteenHooks.CellWorldPos?.Invoke(pos) ?? Vector3.Zero;
 
-    // The floor manager's fridge level; outside the restaurant scene, the level saved with the placed fridge.
-    private static int FridgeLevel()
+    /// <summary>The floor manager's fridge level; outside the restaurant scene, the level saved with the placed fridge (1 when none).</summary>
+    public static int FridgeLevel()
     {
         if (CanteenHooks.FridgeLevel is { } live) return live();
         foreach (var (name, level) in UserData.tilemapData.GetDecorateTilemap().Values)

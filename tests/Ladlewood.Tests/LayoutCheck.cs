@@ -87,6 +87,30 @@ internal static class LayoutCheck
             UserData.canteenData.AddCookFood(food.ID, 3_636, 99);
             ((UICookingPanel)p).SetInfo(food.ID);
         },
+        // A fridge holding every ingredient and the longest-named dishes in large counts at long prices, shown again to rebuild.
+        [nameof(UIStorePanel)] = p =>
+        {
+            var record = UserData.canteenData;
+            var tables = DataManager.Instance!;
+            foreach (var id in tables.Ingredients.Keys)
+            {
+                record.GetStoreIngredientDic()[id] = new StoreItem
+                {
+                    itemId = id, count = 9_999, buyList = [new BuyRecord { count = 9_999, price = 9_999.9f }],
+                };
+            }
+            foreach (var food in tables.Foods.Values.OrderByDescending(f => CanteenUtils.GetFoodName(f).Length).Take(7))
+                record.GetStoreFoodDic()[food.ID] = new StoreItem { itemId = food.ID, count = 9_999 };
+            p.SceneObject.SetActive(false);
+            p.SceneObject.SetActive(true);
+        },
+        [nameof(UISellPanel)] = p =>
+        {
+            var food = LongestDish(1).foodDefine!;
+            var sell = (UISellPanel)p;
+            sell.SetInfo(new StoreItem { itemId = food.ID, count = 9_999 }, 9_999.9f);
+            sell.SellCount = 9_999;
+        },
         [nameof(MatchGame)] = p => ((MatchGame)p).SetGameInfo(LongestDish(9_999), 9_999),
         [nameof(UIMessageBox)] = p => ((UIMessageBox)p).SetInfo(Pick("提示", "Tips"),
             Pick("违约惩罚:25分钟内不可接单,是否放弃？", "Penalty for breach of contract: You can't take orders within 25 minutes, do you give up?"),

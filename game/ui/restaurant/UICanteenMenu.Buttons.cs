@@ -66,7 +66,12 @@ public sealed partial class UICanteenMenu
 
     public void OnClickLedger() => OpenThenHide("my_restaurant", "UILedger");
 
-    public void OnClickStorage() => OpenThenHide("fridge", "UIStorePanel");
+    public void OnClickStorage()
+    {
+        TrackHelper.FunctionTrigger("fridge");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIStorePanel>();
+        HideMoveTarget();
+    }
 
     public void OnClickCookbook()
     {
