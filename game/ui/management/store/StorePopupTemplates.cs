@@ -42,24 +42,24 @@ public static class StorePopupTemplates
         var cell = o.AddComponent<UIStoreItem>();
         cell.imgIcon = UiBuild.Image(o, "imgIcon", null, new Vector2(-258, 0), new Vector2(84, 84));
         cell.txtStoreItemName = UiBuild.Label(o, "txtStoreItemName", "", new Vector2(-125, 22), new Vector2(160, 40), 26, Color32.White, TextAnchor.MiddleLeft);
-        Shrink(cell.txtStoreItemName, 14);
+        UiBuild.ShrinkToFit(cell.txtStoreItemName, 14);
         var count = UiBuild.Label(o, "CountCaption", words.Pick("数量", "Units"), new Vector2(-160, -24), new Vector2(90, 36), 22, Color32.White, TextAnchor.MiddleLeft);
-        Shrink(count, 12);
+        UiBuild.ShrinkToFit(count, 12);
         cell.txtCount = UiBuild.Label(o, "txtCount", "", new Vector2(-82, -24), new Vector2(70, 36), 24, Color32.White, TextAnchor.MiddleLeft);
-        Shrink(cell.txtCount, 12);
+        UiBuild.ShrinkToFit(cell.txtCount, 12);
         var last = UiBuild.Label(o, "LastCaption", words.Pick("最近买价", "Last paid"), new Vector2(10, 22), new Vector2(120, 36), 20, Color32.White, TextAnchor.MiddleLeft);
-        Shrink(last, 11);
+        UiBuild.ShrinkToFit(last, 11);
         cell.txtLastPrice = UiBuild.Label(o, "txtLastPrice", "", new Vector2(105, 22), new Vector2(70, 36), 24, Color32.White, TextAnchor.MiddleLeft);
-        Shrink(cell.txtLastPrice, 12);
+        UiBuild.ShrinkToFit(cell.txtLastPrice, 12);
         var average = UiBuild.Label(o, "AveCaption", words.Pick("平均买价", "Avg. paid"), new Vector2(10, -24), new Vector2(120, 36), 20, Color32.White, TextAnchor.MiddleLeft);
-        Shrink(average, 11);
+        UiBuild.ShrinkToFit(average, 11);
         cell.txtAvePrice = UiBuild.Label(o, "txtAvePrice", "", new Vector2(105, -24), new Vector2(70, 36), 24, Color32.White, TextAnchor.MiddleLeft);
-        Shrink(cell.txtAvePrice, 12);
+        UiBuild.ShrinkToFit(cell.txtAvePrice, 12);
         var sell = UiBuild.Button(o, "btnSell", StartupArt.GreenButton(118, 46), new Vector2(230, 25), new Vector2(118, 46), words.Pick("出售", "Sell"), 24, out var sellText);
-        Shrink(sellText, 12);
+        UiBuild.ShrinkToFit(sellText, 12);
         sell.OnClick.AddListener(cell.OnClickSell);
         var buy = UiBuild.Button(o, "btnBuy", StartupArt.OrangeButton(118, 46), new Vector2(230, -27), new Vector2(118, 46), words.Pick("购买", "Buy"), 24, out var buyText);
-        Shrink(buyText, 12);
+        UiBuild.ShrinkToFit(buyText, 12);
         buy.OnClick.AddListener(cell.OnClickBuy);
         return o;
     }
@@ -73,11 +73,11 @@ public static class StorePopupTemplates
         var cell = o.AddComponent<UIStoreFoodItem>();
         cell.imgIcon = UiBuild.Image(o, "imgIcon", null, new Vector2(0, 42), new Vector2(84, 84));
         cell.txtCount = UiBuild.Label(o, "txtCount", "", new Vector2(64, 74), new Vector2(60, 34), 24, Color32.White, TextAnchor.MiddleRight);
-        Shrink(cell.txtCount, 12);
+        UiBuild.ShrinkToFit(cell.txtCount, 12);
         cell.txtStoreItemName = UiBuild.Label(o, "txtStoreItemName", "", new Vector2(0, -22), new Vector2(180, 36), 22, Color32.White);
-        Shrink(cell.txtStoreItemName, 11);
+        UiBuild.ShrinkToFit(cell.txtStoreItemName, 11);
         var sell = UiBuild.Button(o, "btnSell", StartupArt.GreenButton(140, 46), new Vector2(0, -68), new Vector2(140, 46), words.Pick("出售", "Sell"), 24, out var sellText);
-        Shrink(sellText, 12);
+        UiBuild.ShrinkToFit(sellText, 12);
         sell.OnClick.AddListener(cell.OnClickSell);
         return o;
     }
@@ -106,15 +106,15 @@ public static class StorePopupTemplates
         popup.foodRowTemplate = runtime.Templates.Get(DishRowTemplate);
         var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)StoreSize.X, (int)StoreSize.Y), Vector2.Zero, StoreSize, raycast: true).SceneObject;
         var title = UiBuild.Label(root, "Title", words.Pick("冰箱", "Fridge"), new Vector2(0, 530), new Vector2(400, 56), 38, Ink);
-        Shrink(title, 20);
+        UiBuild.ShrinkToFit(title, 20);
         CommonPopupTemplates.CloseButton(root, new Vector2(300, 542), "btnClose").OnClick.AddListener(popup.ClickClose);
         var help = UiBuild.Button(root, "btnTips", StartupArt.OrangeButton(60, 60), new Vector2(-290, 540), new Vector2(60, 60), "?", 34, out _);
         help.OnClick.AddListener(popup.OnClickTips);
 
         var header = UiBuild.Label(root, "StoreCaption", words.Pick("库存/容量", "Stored/capacity"), new Vector2(-120, 470), new Vector2(240, 40), 26, Ink, TextAnchor.MiddleRight);
-        Shrink(header, 14);
+        UiBuild.ShrinkToFit(header, 14);
         popup.txtStore = UiBuild.Label(root, "txtStore", "", new Vector2(96, 470), new Vector2(160, 44), 32, Ink, TextAnchor.MiddleLeft);
-        Shrink(popup.txtStore, 16);
+        UiBuild.ShrinkToFit(popup.txtStore, 16);
 
         Section(root, "IngredientCaption", words.Pick("食材", "Ingredients"), 425);
         var ingredients = UiBuild.Rect(root, "Ingredients", new Vector2(0, 140), new Vector2(640, 540)).SceneObject;
@@ -146,28 +146,28 @@ public static class StorePopupTemplates
         var popup = o.AddComponent<UISellPanel>();
         var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)SellSize.X, (int)SellSize.Y), Vector2.Zero, SellSize, raycast: true).SceneObject;
         var title = UiBuild.Label(root, "Title", words.Pick("上架出售", "Put up for sale"), new Vector2(0, 400), new Vector2(420, 56), 36, Ink);
-        Shrink(title, 20);
+        UiBuild.ShrinkToFit(title, 20);
         CommonPopupTemplates.CloseButton(root, new Vector2(280, 412), "btnClose").OnClick.AddListener(popup.ClickClose);
 
         // The item: picture, name, table price and note.
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(-200, 280), new Vector2(120, 120));
         popup.txtStoreItemName = UiBuild.Label(root, "txtStoreItemName", "", new Vector2(60, 310), new Vector2(320, 46), 32, Ink, TextAnchor.MiddleLeft);
-        Shrink(popup.txtStoreItemName, 16);
+        UiBuild.ShrinkToFit(popup.txtStoreItemName, 16);
         var table = UiBuild.Label(root, "PriceCaption", words.Pick("标准价", "Table price"), new Vector2(-20, 255), new Vector2(150, 40), 24, Ink, TextAnchor.MiddleLeft);
-        Shrink(table, 12);
+        UiBuild.ShrinkToFit(table, 12);
         UiBuild.Image(root, "PriceIcon", OverlayArt.IconMoney, new Vector2(78, 255), new Vector2(34, 34));
         popup.txtPrice = UiBuild.Label(root, "txtPrice", "", new Vector2(160, 255), new Vector2(120, 40), 26, Ink, TextAnchor.MiddleLeft);
-        Shrink(popup.txtPrice, 12);
+        UiBuild.ShrinkToFit(popup.txtPrice, 12);
         popup.txtMark = UiBuild.Label(root, "txtMark", "", new Vector2(0, 175), new Vector2(560, 60), 22, Ink);
-        Shrink(popup.txtMark, 12);
+        UiBuild.ShrinkToFit(popup.txtMark, 12);
 
         // The amount: slider with its bounds, minus, field, plus.
         var amount = UiBuild.Rect(root, "amount", new Vector2(0, 40), new Vector2(600, 180)).SceneObject;
         var amountCaption = UiBuild.Label(amount, "AmountCaption", words.Pick("出售数量", "Amount"), new Vector2(0, 70), new Vector2(300, 40), 26, Ink);
-        Shrink(amountCaption, 14);
+        UiBuild.ShrinkToFit(amountCaption, 14);
         popup.txtMinCount = UiBuild.Label(amount, "txtMinCount", "1", new Vector2(-270, 25), new Vector2(56, 40), 26, Ink);
         popup.txtTotalCount = UiBuild.Label(amount, "txtTotalCount", "1", new Vector2(270, 25), new Vector2(56, 40), 26, Ink);
-        Shrink(popup.txtTotalCount, 14);
+        UiBuild.ShrinkToFit(popup.txtTotalCount, 14);
         popup.sellSlider = AmountSlider(amount, "sellSlider", new Vector2(0, 25), new Vector2(400, 24));
         popup.sellSlider.OnValueChanged.AddListener(popup.OnSellCountChanged);
         var minus = UiBuild.Button(amount, "btnSub", StartupArt.OrangeButton(76, 64), new Vector2(-150, -50), new Vector2(76, 64), "-", 40, out _);
@@ -180,7 +180,7 @@ public static class StorePopupTemplates
         // The unit price: minus, field, plus, in steps of 0.1.
         var priceRow = UiBuild.Rect(root, "price", new Vector2(0, -150), new Vector2(600, 140)).SceneObject;
         var priceCaption = UiBuild.Label(priceRow, "SellPriceCaption", words.Pick("出售单价", "Unit price"), new Vector2(0, 45), new Vector2(300, 40), 26, Ink);
-        Shrink(priceCaption, 14);
+        UiBuild.ShrinkToFit(priceCaption, 14);
         var priceMinus = UiBuild.Button(priceRow, "btnPriceSub", StartupArt.OrangeButton(76, 64), new Vector2(-150, -20), new Vector2(76, 64), "-", 40, out _);
         var pricePlus = UiBuild.Button(priceRow, "btnPriceAdd", StartupArt.OrangeButton(76, 64), new Vector2(150, -20), new Vector2(76, 64), "+", 40, out _);
         popup.inputSellPrice = Field(priceRow, "inputSellPrice", new Vector2(0, -20), new Vector2(170, 60), InputContentType.DecimalNumber, 7);
@@ -193,12 +193,12 @@ public static class StorePopupTemplates
 
         // The revenue and the list button.
         var revenue = UiBuild.Label(root, "CostCaption", words.Pick("预计收入", "Revenue"), new Vector2(-90, -265), new Vector2(200, 44), 26, Ink, TextAnchor.MiddleRight);
-        Shrink(revenue, 14);
+        UiBuild.ShrinkToFit(revenue, 14);
         UiBuild.Image(root, "CostIcon", OverlayArt.IconMoney, new Vector2(40, -265), new Vector2(40, 40));
         popup.txtAllCost = UiBuild.Label(root, "txtAllCost", "", new Vector2(140, -265), new Vector2(150, 44), 30, Ink, TextAnchor.MiddleLeft);
-        Shrink(popup.txtAllCost, 14);
+        UiBuild.ShrinkToFit(popup.txtAllCost, 14);
         var sell = UiBuild.Button(root, "btnSell", StartupArt.GreenButton(300, 84), new Vector2(0, -370), new Vector2(300, 84), words.Pick("上架", "List"), 32, out var sellText);
-        Shrink(sellText, 16);
+        UiBuild.ShrinkToFit(sellText, 16);
         sell.OnClick.AddListener(popup.OnClickSell);
         o.SetActive(true);
         return o;
@@ -207,7 +207,7 @@ public static class StorePopupTemplates
     private static void Section(SceneObject root, string name, string caption, float y)
     {
         var label = UiBuild.Label(root, name, caption, new Vector2(-190, y), new Vector2(240, 40), 28, Ink, TextAnchor.MiddleLeft);
-        Shrink(label, 14);
+        UiBuild.ShrinkToFit(label, 14);
     }
 
     // A bar whose fill follows the amount, with a round knob to drag.
@@ -254,12 +254,4 @@ public static class StorePopupTemplates
         return list.SceneObject;
     }
 
-    // Shrinks a text down to the given size, wrapping first, so it stays inside its box.
-    private static void Shrink(Label label, float smallest)
-    {
-        label.BestFit = true;
-        label.BestFitMaxSize = label.FontSize;
-        label.BestFitMinSize = smallest;
-        label.VerticalOverflow = VerticalWrapMode.Truncate;
-    }
 }
