@@ -304,6 +304,115 @@ public sealed class MarketScreenTests
         Assert.Same(Market.stallListFood, panel.foodItemDatas);
     }
 
+    [Theory]
+    [InlineData(Localization.Chinese, "提示", "此餐品暂时无人出售")]
+    [InlineData(Localization.English, "Tips", "This item is currently unavailable for sale")]
+    public void Selecting_a_dish_no_stall_sells_says_so_and_one_that_is_sold_filters_by_it(string language, string title, string text)
+    {
+        var shop = new MarketShop();
+        shop.Host.Runtime.Localization.CurrentLanguage = language;
+        MarketShop.Stall(3, 20, 3f);
+        var panel = shop.OpenMarket();
+        panel.tabView!.SelectTab(2);
+        panel.tabViewBuy!.SelectTab(1);
+
+        panel.SelectFood(4);
+        shop.Host.Step(0.2);
+        Assert.Null(shop.Box());
+        shop.Host.Step(0.2);
+        var box = shop.Box();
+        Assert.NotNull(box);
+        Assert.Equal((title, text), (box.titleText.Text, box.tipsText.Text));
+        Assert.Equal((0, 0), (panel.tabView.Index, panel.tabViewBuy.Index));
+        Assert.False(Market.isSelecting);
+        box.Close();
+
+        panel.SelectFood(3);
+        shop.Host.Step(0.5);
+        Assert.Equal((true, 3, 1), (Market.isSelecting, Market.selectFoodId, panel.foodView!.CellCount));
+    }
+
+    [Fact]
+    public void Jumping_to_an_ingredient_shows_the_ingredient_stalls_scrolled_to_its_own_market_stall()
+    {
+        var shop = new MarketShop();
+        for (var id = 1001; id <= 1009; id++) MarketShop.Stall(id, 999, 1f, UserInfo.Market);
+        for (var id = 1001; id <= 1009; id++) MarketShop.Stall(id, 9, 1f);
+        var panel = shop.OpenMarket();
+
+        panel.OpenIngredient(1004);
+        shop.Host.Step(0.4);
+
+        Assert.Equal((0, 1), (panel.tabView!.Index, panel.tabViewBuy!.Index));
+        Assert.Equal(3, panel.ingredientView!.FirstBoundIndex);
+        Assert.Equal(1004, Cell(panel.ingredientView, 3)._info!.itemId);
+    }
+
+    [Fact]
+    public void The_tabs_show_the_filter_on_the_stalls_only_and_leaving_them_clears_the_filter()
+    {
+        var shop = new MarketShop();
+        MarketShop.Stall(1, 20, 3f);
+        var panel = shop.OpenMarket();
+        Assert.True(panel.chooseObj!.ActiveSelf);
+        panel.SelectFoodItemsById(1);
+
+        panel.tabView!.SelectTab(2);
+        Assert.False(Market.isSelecting);
+        Assert.Equal((false, false, true), (panel.chooseObj.ActiveSelf, panel.txtMarket!.ActiveSelf, panel.txtShelf!.ActiveSelf));
+        panel.tabView.SelectTab(0);
+        Assert.Equal((true, true, false), (panel.chooseObj.ActiveSelf, panel.txtMarket.ActiveSelf, panel.txtShelf.ActiveSelf));
+
+        // Hiding clears the filter too, and the next showing lists every stall again.
+        panel.SelectFoodItemsById(1);
+        panel.Close();
+        shop.Host.Step(0.5);
+        Assert.False(Market.isSelecting);
+    }
+
+    [Fact]
+    public void The_shelf_lists_each_listing_then_the_add_cell_and_takes_a_listing_back_into_the_fridge()
+    {
+        var shop = new MarketShop();
+        // Listing takes the units out of the fridge.
+        Record.UpdateStoreIngredient(1002, 4, 1f);
+        Record.UpdateStoreFood(5, 3, 1f);
+        Record.AddSellItem(new SellItem { itemId = 1002, count = 4, price = 2f, recycleDeltaTime = 20, recycleTime = TimeManager.Now });
+        Record.AddSellItem(new SellItem { itemId = 5, count = 3, price = 9f, recycleDeltaTime = 20, recycleTime = TimeManager.Now });
+        Market.UpdateShelfByData();
+        var panel = shop.OpenMarket();
+        panel.tabView!.SelectTab(2);
+        shop.Host.Step(0.1);
+
+        Assert.Equal(3, panel.shelfView!.CellCount);
+        Assert.True(panel.shelfView.TryGetCell(2, out var add));
+        Assert.Equal(UIMarketPanelNew.ShelfAddTemplate, add.Name);
+        var first = Cell(panel.shelfView, 0);
+        Assert.Equal(("4", "2", UIMarketItem.ItemName(1002)), (first.txtCount!.Text, first.txtPrice!.Text, first.txtStallName!.Text));
+        Assert.False(first.statusImage?.SceneObject.ActiveSelf ?? false);
+
+        // With the fridge too full for three units the dish stays listed; with room it goes back.
+        var second = Cell(panel.shelfView, 1);
+        BatchKitchen.FillFridgeBelow(3);
+        second.OnClickUnload();
+        Assert.Equal(shop.Tip(UIMarketItem.FridgeFullTip), shop.Floor.Toast());
+        Assert.Equal(2, Record.GetSellItemList().Count);
+        Record.GetStoreIngredientDic().Clear();
+        second.OnClickUnload();
+        Assert.Equal(3, CanteenUtils.GetStoreItemCount(5));
+        Assert.Equal([1002], Record.GetSellItemList().Select(i => i.itemId));
+        Assert.Equal(2, panel.shelfView.CellCount);
+    }
+
+    [Fact]
+    public void The_huds_market_button_opens_the_market()
+    {
+        var shop = new MarketShop();
+        UICanteenMenu.Instance!.OnClickMarketNew();
+        shop.Host.Step(0.5);
+        Assert.True(ShopBench.Showing<UIMarketPanelNew>());
+    }
+
     private static UIMarketItem Cell(RecycledScrollView? list, int index)
     {
         Assert.True(list!.TryGetCell(index, out var cell), $"row {index} is not bound");
