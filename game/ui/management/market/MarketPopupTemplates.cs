@@ -214,7 +214,7 @@ public static class MarketPopupTemplates
 
     private static void Caption(SceneObject root, string name, string text, Vector2 at)
     {
-        var label = UiBuild.Label(root, name, text, at, new Vector2(150, 40), 24, Soft, TextAnchor.MiddleRight);
+        var label = UiBuild.Label(root, name, text, at + new Vector2(-15, 0), new Vector2(130, 40), 24, Soft, TextAnchor.MiddleRight);
         Shrink(label, 12);
     }
 
