@@ -16,8 +16,8 @@ public static class MarketPopupTemplates
     private static readonly Vector2 BuySize = new(660f, 900f);
 
     // The lists fill the panel below the two tab strips.
-    private static readonly Vector2 ListAt = new(0f, -155f);
-    private static readonly Vector2 ListSize = new(720f, 880f);
+    private static readonly Vector2 ListAt = new(0f, -125f);
+    private static readonly Vector2 ListSize = new(720f, 940f);
 
     public static void Register(EngineRuntime runtime)
     {
@@ -43,8 +43,9 @@ public static class MarketPopupTemplates
     {
         var words = EngineRuntime.Current.Localization;
         var (o, back, item) = Cell(UIMarketPanelNew.StallTemplate, parent);
-        item.txtIndex = UiBuild.Label(back, "txtIndex", "", new Vector2(-312, 80), new Vector2(50, 32), 22, Color32.White);
-        item.imgIcon = UiBuild.Image(back, "imgIcon", null, new Vector2(-235, 0), new Vector2(140, 140));
+        item.txtIndex = UiBuild.Label(back, "txtIndex", "", new Vector2(-314, 80), new Vector2(36, 30), 22, Color32.White);
+        Shrink(item.txtIndex, 12);
+        item.imgIcon = UiBuild.Image(back, "imgIcon", null, new Vector2(-225, -6), new Vector2(130, 130));
         item.imgMost = UiBuild.Image(back, "imgMost", MarketArt.MarketBadge, new Vector2(-180, 62), new Vector2(52, 52));
         item.txtStallName = UiBuild.Label(back, "txtStallName", "", new Vector2(-20, 62), new Vector2(260, 46), 32, Color32.White, TextAnchor.MiddleLeft);
         Shrink(item.txtStallName, 16);
@@ -74,8 +75,9 @@ public static class MarketPopupTemplates
     {
         var words = EngineRuntime.Current.Localization;
         var (o, back, item) = Cell(UIMarketPanelNew.ShelfTemplate, parent);
-        item.txtIndex = UiBuild.Label(back, "txtIndex", "", new Vector2(-312, 80), new Vector2(50, 32), 22, Color32.White);
-        item.imgIcon = UiBuild.Image(back, "imgIcon", null, new Vector2(-235, 0), new Vector2(140, 140));
+        item.txtIndex = UiBuild.Label(back, "txtIndex", "", new Vector2(-314, 80), new Vector2(36, 30), 22, Color32.White);
+        Shrink(item.txtIndex, 12);
+        item.imgIcon = UiBuild.Image(back, "imgIcon", null, new Vector2(-225, -6), new Vector2(130, 130));
         item.txtStallName = UiBuild.Label(back, "txtStallName", "", new Vector2(-20, 50), new Vector2(260, 46), 32, Color32.White, TextAnchor.MiddleLeft);
         Shrink(item.txtStallName, 16);
         var left = UiBuild.Label(back, "CountCaption", words.Pick("在售", "On sale"), new Vector2(-95, -2), new Vector2(110, 36), 24,
