@@ -104,16 +104,17 @@ public sealed class UIMarketItem : Behaviour
     public void OnClickUnload()
     {
         if (_info is not { } stall) return;
-        if (!CanteenUtils.CheckFridgeCanAdd(stall.count))
+        var listings = UserData.canteenData.GetSellItemList();
+        var index = stall.stallIndex;
+        // A sale since the cell was drawn may have moved the listings; only the listing the cell shows goes back.
+        var listed = index >= 0 && index < listings.Count && listings[index].itemId == stall.itemId;
+        var count = listed ? listings[index].count : stall.count;
+        if (!CanteenUtils.CheckFridgeCanAdd(count))
         {
             PopupManager.Instance?.ShowDialog<Tips>()?.ShowTips(FridgeFullTip, (string?)null);
             return;
         }
-        var listings = UserData.canteenData.GetSellItemList();
-        var index = stall.stallIndex;
-        // A sale since the cell was drawn may have moved the listings; only the listing the cell shows goes back.
-        if (index >= 0 && index < listings.Count && listings[index].itemId == stall.itemId)
-            UserData.canteenData.BackToStore(index, new SellItem { itemId = stall.itemId, count = listings[index].count, price = stall.price });
+        if (listed) UserData.canteenData.BackToStore(index, new SellItem { itemId = stall.itemId, count = count, price = stall.price });
         MarketManager.Instance?.UpdateShelfByData();
     }
 
