@@ -37,6 +37,7 @@ public static class GameArt
         ShopArt.Register(sprites);
         TownMapArt.Register(sprites);
         MatchArt.Register(sprites);
+        MarketArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

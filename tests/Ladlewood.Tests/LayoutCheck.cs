@@ -111,6 +111,25 @@ internal static class LayoutCheck
             sell.SetInfo(new StoreItem { itemId = food.ID, count = 9_999 }, 9_999.9f);
             sell.SellCount = 9_999;
         },
+        // The longest dish at the dearest price, from a computer seller with a large stall, for a very rich player.
+        [nameof(UIBuyPanel)] = p =>
+        {
+            UserData.gameData.Money = 99_999_999.9f;
+            UserData.canteenData.UpdateStoreFood(LongestDish(1).foodDefine!.ID, 9_999, 1f);
+            var stall = new Stall(LongestDish(1).foodDefine!.ID, 999, 999_999) { price = 9_999.9f };
+            ((UIBuyPanel)p).SetInfo(stall);
+        },
+        // The longest dish first among the dish stalls, dear and plentiful, and dearer than the player last paid.
+        [nameof(UIMarketPanelNew)] = p =>
+        {
+            var market = MarketManager.Instance!;
+            var food = LongestDish(1).foodDefine!.ID;
+            market.stallListFood.Insert(0, new Stall(food, 9_999, 999_999) { price = 9_999.9f });
+            market.ResetStallIndex(market.stallListFood, 0);
+            UserData.canteenData.UpdateItemPrice(food, 1f);
+            p.SceneObject.SetActive(false);
+            p.SceneObject.SetActive(true);
+        },
         [nameof(MatchGame)] = p => ((MatchGame)p).SetGameInfo(LongestDish(9_999), 9_999),
         [nameof(UIMessageBox)] = p => ((UIMessageBox)p).SetInfo(Pick("提示", "Tips"),
             Pick("违约惩罚:25分钟内不可接单,是否放弃？", "Penalty for breach of contract: You can't take orders within 25 minutes, do you give up?"),

@@ -21,6 +21,7 @@ public static class GameTemplates
         MatchGameTemplates.Register(runtime);
         BatchCookTemplates.Register(runtime);
         StorePopupTemplates.Register(runtime);
+        MarketPopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);

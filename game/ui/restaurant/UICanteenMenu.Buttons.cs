@@ -80,7 +80,12 @@ public sealed partial class UICanteenMenu
         HideMoveTarget();
     }
 
-    public void OnClickMarketNew() => OpenThenHide("market", "UIMarketPanelNew");
+    public void OnClickMarketNew()
+    {
+        TrackHelper.FunctionTrigger("market");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIMarketPanelNew>();
+        HideMoveTarget();
+    }
 
     public void OnClickResearch()
     {

@@ -253,5 +253,4 @@ public static class StorePopupTemplates
         scroll.Content = list;
         return list.SceneObject;
     }
-
 }

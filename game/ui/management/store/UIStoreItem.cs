@@ -8,7 +8,6 @@ namespace Ladlewood;
 /// <summary>One stored ingredient on the fridge screen: its count, last and average buying price, and sell and buy-more buttons.</summary>
 public sealed class UIStoreItem : Behaviour
 {
-    public const string MarketPopup = "UIMarketPanelNew";
 
     public Label? txtStoreItemName;
     public Label? txtAvePrice;
@@ -44,7 +43,7 @@ public sealed class UIStoreItem : Behaviour
     /// <summary>Opens the market at this ingredient's stalls.</summary>
     public void OnClickBuy()
     {
-        if (_info is { } item) LateBound.Invoke(LateBound.ShowDialog(MarketPopup), "OpenIngredient", item.itemId);
+        if (_info is { } item) PopupManager.Instance?.ShowDialog<UIMarketPanelNew>()?.OpenIngredient(item.itemId);
     }
 
     private static void SetText(Label? label, string text)
