@@ -413,6 +413,29 @@ public sealed class MarketScreenTests
         Assert.True(ShopBench.Showing<UIMarketPanelNew>());
     }
 
+    [Fact]
+    public void The_shelfs_add_cell_opens_the_fridge_and_the_fridges_buy_button_opens_the_market_at_its_ingredient()
+    {
+        var shop = new MarketShop();
+        for (var id = 1001; id <= 1009; id++) MarketShop.Stall(id, 999, 1f, UserInfo.Market);
+        Record.UpdateStoreIngredient(1004, 5, 1f);
+        var market = shop.OpenMarket();
+        market.tabView!.SelectTab(2);
+        shop.Host.Step(0.1);
+        Assert.True(market.shelfView!.TryGetCell(0, out var add));
+
+        add.GetComponent<UIMarketItem>()!.OnClickOpenStore();
+        shop.Host.Step(0.5);
+        Assert.True(ShopBench.Showing<UIStorePanel>());
+
+        var fridge = shop.Host.Runtime.FindObjectOfType<UIStorePanel>()!;
+        fridge.ingredientList.First(c => c._info?.itemId == 1004).OnClickBuy();
+        shop.Host.Step(0.5);
+        Assert.True(ShopBench.Showing<UIMarketPanelNew>());
+        Assert.Equal((0, 1), (market.tabView.Index, market.tabViewBuy!.Index));
+        Assert.Equal(3, market.ingredientView!.FirstBoundIndex);
+    }
+
     private static UIMarketItem Cell(RecycledScrollView? list, int index)
     {
         Assert.True(list!.TryGetCell(index, out var cell), $"row {index} is not bound");
