@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>Restock ranges of computer-sold dishes of one food type (table "AIFoodCreateDefine").</summary>
-public sealed class AIFoodCreateDefine
+[TableRow]
+public sealed partial class AIFoodCreateDefine
 {
     public int ID;
     public FoodType FoodType;

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>Restock ranges of ingredient stalls of one source (table "AIIngredientCreateDefine").</summary>
-public sealed class AIIngredientCreateDefine
+[TableRow]
+public sealed partial class AIIngredientCreateDefine
 {
     public int ID;
     public AIType AIType;

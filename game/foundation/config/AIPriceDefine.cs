@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>Price rates of computer sellers for one source of goods (table "AIPriceDefine").</summary>
-public sealed class AIPriceDefine
+[TableRow]
+public sealed partial class AIPriceDefine
 {
     public int ID;
     public AIType AIType;

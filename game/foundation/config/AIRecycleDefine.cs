@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A band of listing price over table price, MinRate inclusive and MaxRate exclusive (table "AIRecycleDefine").</summary>
-public sealed class AIRecycleDefine
+[TableRow]
+public sealed partial class AIRecycleDefine
 {
     public int ID;
     public float MinRate;

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>An achievement (table "AchievementDefine", key = ID 1..N); Item is the kind, Type its target code.</summary>
-public sealed class AchievementDefine
+[TableRow]
+public sealed partial class AchievementDefine
 {
     public int ID;
     public string Title = "";

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>The title and reward of a tutorial step (table "BootstrapRewardsDefine", key = step).</summary>
-public sealed class BootstrapRewardsDefine
+[TableRow]
+public sealed partial class BootstrapRewardsDefine
 {
     public int ID;
     public string Title = "";

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A customer quality (table "CustomerDefine", key = quality 1..6).</summary>
-public sealed class CustomerDefine
+[TableRow]
+public sealed partial class CustomerDefine
 {
     public int ID;
     public string Name = "";

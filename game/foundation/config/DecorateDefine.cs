@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A facility level or a floor expansion (table "DecorateDefine", key = decorate ID, see <see cref="DecorateIds"/>).</summary>
-public sealed class DecorateDefine
+[TableRow]
+public sealed partial class DecorateDefine
 {
     public int ID;
     public int Level;

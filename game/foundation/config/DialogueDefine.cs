@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A story step (table "DialogueDefine", key = step 1..N).</summary>
-public sealed class DialogueDefine
+[TableRow]
+public sealed partial class DialogueDefine
 {
     public int ID;
     public int Level;

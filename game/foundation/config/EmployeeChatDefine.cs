@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A chat line (table "EmployeeChatDefine", nested: speaker kind → "free" or "busy" → row index).</summary>
-public sealed class EmployeeChatDefine
+[TableRow]
+public sealed partial class EmployeeChatDefine
 {
     public string ChatInfo = "";
     public string ChatInfoEN = "";

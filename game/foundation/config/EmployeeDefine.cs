@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A staff kind (table "EmployeeDefine", key = 1 waiter, 2 cook, 3 cashier).</summary>
-public sealed class EmployeeDefine
+[TableRow]
+public sealed partial class EmployeeDefine
 {
     public int ID;
     public string Name = "";

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A staff level (table "EmployeeLevelDefine", key = level 1..50).</summary>
-public sealed class EmployeeLevelDefine
+[TableRow]
+public sealed partial class EmployeeLevelDefine
 {
     public int ID;
     public int Level;

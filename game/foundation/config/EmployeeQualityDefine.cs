@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A staff quality (table "EmployeeQualityDefine", key = quality 1..6).</summary>
-public sealed class EmployeeQualityDefine
+[TableRow]
+public sealed partial class EmployeeQualityDefine
 {
     public int ID;
     public string Name = "";

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A dish (table "FoodDefine", key = dish ID 1..90).</summary>
-public sealed class FoodDefine
+[TableRow]
+public sealed partial class FoodDefine
 {
     public int ID;
     public string Name = "";

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>Cost and cooking time of a dish level (table "FoodDevelopDefine", key = dish level 1..10).</summary>
-public sealed class FoodDevelopDefine
+[TableRow]
+public sealed partial class FoodDevelopDefine
 {
     public int ID;
     public int Level;

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A step of the free-gift ladder (table "FreeRewardDefine", key = position from 1).</summary>
-public sealed class FreeRewardDefine
+[TableRow]
+public sealed partial class FreeRewardDefine
 {
     public int ID;
     public int Money;

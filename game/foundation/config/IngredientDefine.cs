@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>An ingredient (table "IngredientDefine", key = item ID 1001..1009).</summary>
-public sealed class IngredientDefine
+[TableRow]
+public sealed partial class IngredientDefine
 {
     public int ID;
     public string Name = "";

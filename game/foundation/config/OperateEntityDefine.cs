@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A buyable item of furniture or machine (table "OperateEntityDefine", key = entity ID).</summary>
-public sealed class OperateEntityDefine
+[TableRow]
+public sealed partial class OperateEntityDefine
 {
     public int ID;
     public string ResName = "";

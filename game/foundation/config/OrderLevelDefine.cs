@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A notice-board level (table "OrderLevelDefine", key = level 1..10).</summary>
-public sealed class OrderLevelDefine
+[TableRow]
+public sealed partial class OrderLevelDefine
 {
     public int ID;
     public float Rate;

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A bulk-order quality (table "OrderQualityDefine", key = quality 1..6).</summary>
-public sealed class OrderQualityDefine
+[TableRow]
+public sealed partial class OrderQualityDefine
 {
     public int ID;
     public int Weight;

@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A restaurant level (table "RestaurantLevelDefine", key = level 1..N).</summary>
-public sealed class RestaurantLevelDefine
+[TableRow]
+public sealed partial class RestaurantLevelDefine
 {
     public int ID;
     public int Level;

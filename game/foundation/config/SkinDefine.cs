@@ -1,7 +1,8 @@
 namespace Ladlewood;
 
 /// <summary>A decoration skin set (table "SkinDefine"): one skin code per furniture kind, empty when the set has none.</summary>
-public sealed class SkinDefine
+[TableRow]
+public sealed partial class SkinDefine
 {
     public int ID;
     public string db = "";
