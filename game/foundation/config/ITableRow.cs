@@ -1,15 +1,13 @@
+using System.Text.Json;
+
 namespace Ladlewood;
 
-/// <summary>What the table reader knows of a row class: its columns in declaration order and a typed reader for each.</summary>
+/// <summary>A row class of a configuration table, with its reader written at build time from its public fields.</summary>
 internal interface ITableRow<TSelf> where TSelf : ITableRow<TSelf>
 {
-    static abstract IReadOnlyList<string> ColumnNames { get; }
-
-    static abstract TSelf Create();
-
-    /// <summary>The column's place in <see cref="ColumnNames"/>, or -1 when the row has no such column.</summary>
-    static abstract int ColumnOf(string name);
-
-    /// <summary>Reads the cell into the column at <paramref name="column"/>; a value of the wrong type throws.</summary>
-    static abstract void Read(TSelf row, int column, in TableCell cell);
+    /// <summary>
+    /// A new row with every member of <paramref name="value"/> read into its column. A repeated, unknown or mistyped
+    /// member throws; the first missing column is kept in <paramref name="missing"/> unless a fault is already there.
+    /// </summary>
+    static abstract TSelf ReadRow(string file, string rowName, JsonElement value, ref ConfigLoadException? missing);
 }

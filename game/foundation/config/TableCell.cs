@@ -5,6 +5,17 @@ namespace Ladlewood;
 /// <summary>One member of a table row, with where it stands for the fault messages.</summary>
 internal readonly struct TableCell(string file, string row, JsonElement value)
 {
+    public static ConfigLoadException FieldTwice(string file, string row, string name) =>
+        new(file, row, name, "the field occurs twice");
+
+    // A misspelt column would otherwise read as its default without a word.
+    public static ConfigLoadException UnknownField(string file, string row, string name, string columns) =>
+        new(file, row, name, "unknown field; the columns are " + columns);
+
+    // Reported once the table's other faults (a repeated key, say) have had their say.
+    public static ConfigLoadException FieldMissing(string file, string row, string name) =>
+        new(file, row, name, "the field is missing");
+
     public int ReadWhole(string column)
     {
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole)) return whole;

@@ -121,27 +121,7 @@ internal static class TableReader
         where T : class, ITableRow<T>
     {
         ExpectObject(file, row, null, value);
-        var result = T.Create();
-        var names = T.ColumnNames;
-        Span<bool> seen = stackalloc bool[names.Count];
-        foreach (var member in value.EnumerateObject())
-        {
-            var column = T.ColumnOf(member.Name);
-            if (column >= 0 && seen[column]) throw new ConfigLoadException(file, row, member.Name, "the field occurs twice");
-            // A misspelt column would otherwise read as its default without a word.
-            if (column < 0)
-                throw new ConfigLoadException(file, row, member.Name, "unknown field; the columns are " + string.Join(", ", names));
-            seen[column] = true;
-            T.Read(result, column, new TableCell(file, row, member.Value));
-        }
-        // A missing column is reported once the table's other faults (a repeated key, say) have had their say.
-        for (var i = 0; i < names.Count; i++)
-            if (!seen[i])
-            {
-                missing ??= new ConfigLoadException(file, row, names[i], "the field is missing");
-                break;
-            }
-        return result;
+        return T.ReadRow(file, row, value, ref missing);
     }
 
     internal static string Describe(JsonElement value) => value.ValueKind switch
