@@ -44,6 +44,11 @@ public class AStarBase : Component
 
     // Stamps the nodes of one search as listed; a new stamp empties both lists at once.
     private int searchMark;
+
+    // True until the first search on a newly prepared grid ends. In that search every link was made by it, and a
+    // taken node's links never change again, so the fallback path can be built once at the end; later searches on
+    // the same grid may re-link cells an earlier search left, so they build it when it is found.
+    private bool freshGrid;
     private readonly List<CellPos> fallbackPath = new();
 
     /// <summary>The estimate from a cell to the end cell.</summary>
@@ -86,6 +91,9 @@ public class AStarBase : Component
         Append(start, startPos.X * height + startPos.Y, mark);
         var peak = 1;
         var bestH = NoFallbackH;
+        var fresh = freshGrid;
+        freshGrid = false;
+        GridBase? fallback = null;
 
         while (openCount > 0)
         {
@@ -115,12 +123,14 @@ public class AStarBase : Component
             // The start alone has F 0; on equal H the node taken first stays.
             if (node.F > 0 && node.H < bestH)
             {
-                CreatePosPath(node, fallbackPath);
+                if (fresh) fallback = node;
+                else CreatePosPath(node, fallbackPath);
                 bestH = node.H;
             }
         }
 
-        path.AddRange(fallbackPath);
+        if (fallback is not null) CreatePosPath(fallback, path);
+        else path.AddRange(fallbackPath);
         return false;
     }
 
@@ -194,6 +204,7 @@ public class AStarBase : Component
         height = Math.Max(0, height);
         mapSize = new CellPos(width, height);
         searchMark = 0;
+        freshGrid = true;
         var grids = searchGrids;
         if (grids is null || grids.GetLength(0) != width || grids.GetLength(1) != height)
         {

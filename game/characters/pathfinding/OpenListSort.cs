@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace SimpePathFinding;
 
 /// <summary>
@@ -68,7 +71,7 @@ public static class OpenListSort
 
     private static void SwapIfGreater<T, TCost>(Span<T> keys, int a, int b) where TCost : struct, ICost<T>
     {
-        if (a != b && TCost.Of(keys[a]) > TCost.Of(keys[b])) (keys[a], keys[b]) = (keys[b], keys[a]);
+        if (a != b && TCost.Of(At(keys, a)) > TCost.Of(At(keys, b))) Swap(keys, a, b);
     }
 
     private static int PickPivotAndPartition<T, TCost>(Span<T> keys, int lo, int hi) where TCost : struct, ICost<T>
@@ -77,22 +80,22 @@ public static class OpenListSort
         SwapIfGreater<T, TCost>(keys, lo, middle);
         SwapIfGreater<T, TCost>(keys, lo, hi);
         SwapIfGreater<T, TCost>(keys, middle, hi);
-        var pivot = keys[middle];
+        var pivot = At(keys, middle);
         var pivotF = TCost.Of(pivot);
-        (keys[middle], keys[hi - 1]) = (keys[hi - 1], keys[middle]);
+        Swap(keys, middle, hi - 1);
         int left = lo, right = hi - 1;
         while (left < right)
         {
-            while (TCost.Of(keys[++left]) < pivotF)
+            while (TCost.Of(At(keys, ++left)) < pivotF)
             {
             }
-            while (pivotF < TCost.Of(keys[--right]))
+            while (pivotF < TCost.Of(At(keys, --right)))
             {
             }
             if (left >= right) break;
-            (keys[left], keys[right]) = (keys[right], keys[left]);
+            Swap(keys, left, right);
         }
-        (keys[left], keys[hi - 1]) = (keys[hi - 1], keys[left]);
+        Swap(keys, left, hi - 1);
         return left;
     }
 
@@ -101,14 +104,14 @@ public static class OpenListSort
         for (var i = lo; i < hi; i++)
         {
             var j = i;
-            var t = keys[i + 1];
+            var t = At(keys, i + 1);
             var f = TCost.Of(t);
-            while (j >= lo && f < TCost.Of(keys[j]))
+            while (j >= lo && f < TCost.Of(At(keys, j)))
             {
-                keys[j + 1] = keys[j];
+                At(keys, j + 1) = At(keys, j);
                 j--;
             }
-            keys[j + 1] = t;
+            At(keys, j + 1) = t;
         }
     }
 
@@ -118,23 +121,33 @@ public static class OpenListSort
         for (var i = n / 2; i >= 1; i--) DownHeap<T, TCost>(keys, i, n, lo);
         for (var i = n; i > 1; i--)
         {
-            (keys[lo], keys[lo + i - 1]) = (keys[lo + i - 1], keys[lo]);
+            Swap(keys, lo, lo + i - 1);
             DownHeap<T, TCost>(keys, 1, i - 1, lo);
         }
     }
 
     private static void DownHeap<T, TCost>(Span<T> keys, int i, int n, int lo) where TCost : struct, ICost<T>
     {
-        var d = keys[lo + i - 1];
+        var d = At(keys, lo + i - 1);
         var df = TCost.Of(d);
         while (i <= n / 2)
         {
             var child = 2 * i;
-            if (child < n && TCost.Of(keys[lo + child - 1]) < TCost.Of(keys[lo + child])) child++;
-            if (!(df < TCost.Of(keys[lo + child - 1]))) break;
-            keys[lo + i - 1] = keys[lo + child - 1];
+            if (child < n && TCost.Of(At(keys, lo + child - 1)) < TCost.Of(At(keys, lo + child))) child++;
+            if (!(df < TCost.Of(At(keys, lo + child - 1)))) break;
+            At(keys, lo + i - 1) = At(keys, lo + child - 1);
             i = child;
         }
-        keys[lo + i - 1] = d;
+        At(keys, lo + i - 1) = d;
+    }
+
+    // The indices above stay inside the part being sorted by construction, as in the runtime's own sort.
+    private static ref T At<T>(Span<T> keys, int index) => ref Unsafe.Add(ref MemoryMarshal.GetReference(keys), index);
+
+    private static void Swap<T>(Span<T> keys, int a, int b)
+    {
+        ref var x = ref At(keys, a);
+        ref var y = ref At(keys, b);
+        (x, y) = (y, x);
     }
 }
