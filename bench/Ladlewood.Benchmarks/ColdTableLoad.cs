@@ -28,10 +28,12 @@ public static class ColdTableLoad
             var times = new List<double>();
             for (var i = 0; i < runs; i++)
             {
-                var start = new ProcessStartInfo(Environment.ProcessPath!, [typeof(ColdTableLoad).Assembly.Location, OnceCommand, mode])
-                {
-                    RedirectStandardOutput = true,
-                };
+                // Started through the dotnet host the program is named to it; started as its own executable it is not.
+                var host = Environment.ProcessPath!;
+                string[] arguments = Path.GetFileNameWithoutExtension(host) == "dotnet"
+                    ? [typeof(ColdTableLoad).Assembly.Location, OnceCommand, mode]
+                    : [OnceCommand, mode];
+                var start = new ProcessStartInfo(host, arguments) { RedirectStandardOutput = true };
                 using var process = Process.Start(start)!;
                 var line = process.StandardOutput.ReadToEnd().Trim();
                 process.WaitForExit();
