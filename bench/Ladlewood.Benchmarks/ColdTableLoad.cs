@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Text.Json;
 using Engine;
 using Engine.Diagnostics;
@@ -57,13 +58,18 @@ public static class ColdTableLoad
             using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "Canteen", "CustomerDefine.json")));
             if (document.RootElement.ValueKind != JsonValueKind.Object) return 1;
         }
+        var jitMethods = JitInfo.GetCompiledMethodCount();
+        var jitTime = JitInfo.GetCompilationTime();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         var fault = Load(new ResourceLoader(root, log));
         var elapsed = clock.Elapsed.TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var compiled = JitInfo.GetCompiledMethodCount() - jitMethods;
+        var compiling = (JitInfo.GetCompilationTime() - jitTime).TotalMilliseconds;
         if (fault is not null) throw fault;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{elapsed:F2} ms, {allocated / 1024} KB allocated"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{elapsed:F2} ms, {allocated / 1024} KB allocated, {compiled} methods compiled in {compiling:F1} ms"));
         return 0;
     }
 

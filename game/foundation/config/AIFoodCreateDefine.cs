@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>Restock ranges of computer-sold dishes of one food type (table "AIFoodCreateDefine").</summary>
-[TableRow]
-public sealed partial class AIFoodCreateDefine
+public sealed class AIFoodCreateDefine
 {
     public int ID;
     public FoodType FoodType;

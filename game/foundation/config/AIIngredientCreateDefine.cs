@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>Restock ranges of ingredient stalls of one source (table "AIIngredientCreateDefine").</summary>
-[TableRow]
-public sealed partial class AIIngredientCreateDefine
+public sealed class AIIngredientCreateDefine
 {
     public int ID;
     public AIType AIType;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>Price rates of computer sellers for one source of goods (table "AIPriceDefine").</summary>
-[TableRow]
-public sealed partial class AIPriceDefine
+public sealed class AIPriceDefine
 {
     public int ID;
     public AIType AIType;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A band of listing price over table price, MinRate inclusive and MaxRate exclusive (table "AIRecycleDefine").</summary>
-[TableRow]
-public sealed partial class AIRecycleDefine
+public sealed class AIRecycleDefine
 {
     public int ID;
     public float MinRate;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>An achievement (table "AchievementDefine", key = ID 1..N); Item is the kind, Type its target code.</summary>
-[TableRow]
-public sealed partial class AchievementDefine
+public sealed class AchievementDefine
 {
     public int ID;
     public string Title = "";

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>The title and reward of a tutorial step (table "BootstrapRewardsDefine", key = step).</summary>
-[TableRow]
-public sealed partial class BootstrapRewardsDefine
+public sealed class BootstrapRewardsDefine
 {
     public int ID;
     public string Title = "";

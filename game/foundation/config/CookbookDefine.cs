@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A recipe (table "CookbookDefine", key = four-digit cookbook ID: food type, branch, first tier, second tier).</summary>
-[TableRow]
-public sealed partial class CookbookDefine
+public sealed class CookbookDefine
 {
     public int ID;
     public int FoodId;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A customer quality (table "CustomerDefine", key = quality 1..6).</summary>
-[TableRow]
-public sealed partial class CustomerDefine
+public sealed class CustomerDefine
 {
     public int ID;
     public string Name = "";

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>One part of a customer look (table "CustomerSkinDefine", nested: look 1..18 → "all", "zm" or "bm" → row index).</summary>
-[TableRow]
-public sealed partial class CustomerSkinDefine
+public sealed class CustomerSkinDefine
 {
     public string Skin = "";
     public string Slot = "";

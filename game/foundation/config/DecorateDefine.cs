@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A facility level or a floor expansion (table "DecorateDefine", key = decorate ID, see <see cref="DecorateIds"/>).</summary>
-[TableRow]
-public sealed partial class DecorateDefine
+public sealed class DecorateDefine
 {
     public int ID;
     public int Level;

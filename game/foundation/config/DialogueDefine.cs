@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A story step (table "DialogueDefine", key = step 1..N).</summary>
-[TableRow]
-public sealed partial class DialogueDefine
+public sealed class DialogueDefine
 {
     public int ID;
     public int Level;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A staff kind (table "EmployeeDefine", key = 1 waiter, 2 cook, 3 cashier).</summary>
-[TableRow]
-public sealed partial class EmployeeDefine
+public sealed class EmployeeDefine
 {
     public int ID;
     public string Name = "";

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A staff level (table "EmployeeLevelDefine", key = level 1..50).</summary>
-[TableRow]
-public sealed partial class EmployeeLevelDefine
+public sealed class EmployeeLevelDefine
 {
     public int ID;
     public int Level;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A staff quality (table "EmployeeQualityDefine", key = quality 1..6).</summary>
-[TableRow]
-public sealed partial class EmployeeQualityDefine
+public sealed class EmployeeQualityDefine
 {
     public int ID;
     public string Name = "";

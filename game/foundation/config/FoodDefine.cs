@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A dish (table "FoodDefine", key = dish ID 1..90).</summary>
-[TableRow]
-public sealed partial class FoodDefine
+public sealed class FoodDefine
 {
     public int ID;
     public string Name = "";

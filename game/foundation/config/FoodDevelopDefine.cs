@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>Cost and cooking time of a dish level (table "FoodDevelopDefine", key = dish level 1..10).</summary>
-[TableRow]
-public sealed partial class FoodDevelopDefine
+public sealed class FoodDevelopDefine
 {
     public int ID;
     public int Level;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A step of the free-gift ladder (table "FreeRewardDefine", key = position from 1).</summary>
-[TableRow]
-public sealed partial class FreeRewardDefine
+public sealed class FreeRewardDefine
 {
     public int ID;
     public int Money;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>An ingredient (table "IngredientDefine", key = item ID 1001..1009).</summary>
-[TableRow]
-public sealed partial class IngredientDefine
+public sealed class IngredientDefine
 {
     public int ID;
     public string Name = "";

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A buyable item of furniture or machine (table "OperateEntityDefine", key = entity ID).</summary>
-[TableRow]
-public sealed partial class OperateEntityDefine
+public sealed class OperateEntityDefine
 {
     public int ID;
     public string ResName = "";

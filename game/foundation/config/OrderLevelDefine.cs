@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A notice-board level (table "OrderLevelDefine", key = level 1..10).</summary>
-[TableRow]
-public sealed partial class OrderLevelDefine
+public sealed class OrderLevelDefine
 {
     public int ID;
     public float Rate;

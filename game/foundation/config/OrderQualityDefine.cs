@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A bulk-order quality (table "OrderQualityDefine", key = quality 1..6).</summary>
-[TableRow]
-public sealed partial class OrderQualityDefine
+public sealed class OrderQualityDefine
 {
     public int ID;
     public int Weight;

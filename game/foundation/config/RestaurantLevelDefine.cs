@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A restaurant level (table "RestaurantLevelDefine", key = level 1..N).</summary>
-[TableRow]
-public sealed partial class RestaurantLevelDefine
+public sealed class RestaurantLevelDefine
 {
     public int ID;
     public int Level;

@@ -1,8 +1,7 @@
 namespace Ladlewood;
 
 /// <summary>A decoration skin set (table "SkinDefine"): one skin code per furniture kind, empty when the set has none.</summary>
-[TableRow]
-public sealed partial class SkinDefine
+public sealed class SkinDefine
 {
     public int ID;
     public string db = "";

@@ -22,7 +22,7 @@ internal static class TableReader
     public static string FileOf(string table) => Folder + table + ".json";
 
     public static Dictionary<int, T> ReadPlain<T>(ResourceLoader resources, string table, int minKey, int maxKey)
-        where T : class, ITableRow<T>
+        where T : class
     {
         var file = FileOf(table);
         using var document = Parse(resources, table);
@@ -41,7 +41,7 @@ internal static class TableReader
     /// <summary>A table of kind → group → row index → row, where the groups are the only member names allowed.</summary>
     public static Dictionary<int, IReadOnlyDictionary<string, IReadOnlyDictionary<int, T>>> ReadNested<T>(
         ResourceLoader resources, string table, int minKind, int maxKind, IReadOnlyList<string> groups)
-        where T : class, ITableRow<T>
+        where T : class
     {
         var file = FileOf(table);
         using var document = Parse(resources, table);
@@ -118,10 +118,10 @@ internal static class TableReader
     }
 
     private static T ReadRow<T>(string file, string row, JsonElement value, ref ConfigLoadException? missing)
-        where T : class, ITableRow<T>
+        where T : class
     {
         ExpectObject(file, row, null, value);
-        return T.ReadRow(file, row, value, ref missing);
+        return TableColumns<T>.Instance.Read(file, row, value, ref missing);
     }
 
     internal static string Describe(JsonElement value) => value.ValueKind switch
