@@ -4,8 +4,12 @@ using Engine.Diagnostics;
 
 namespace Ladlewood.Benchmarks;
 
-/// <summary>Reading and checking all 24 configuration tables, as the restaurant scene does once per process.</summary>
+/// <summary>
+/// Reading and checking the game's own 24 configuration tables under resources/, as the restaurant loads them once per
+/// process: warm here; the first load in a fresh process is measured by <see cref="ColdTableLoad"/>.
+/// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ConfigBenchmarks
 {
     private ResourceLoader resources = null!;
@@ -13,20 +17,15 @@ public class ConfigBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        resources = new ResourceLoader(FindFixtures(), new Log { WriteToStderr = false });
+        resources = new ResourceLoader(ColdTableLoad.FindResources(), new Log { WriteToStderr = false });
         // Fail early rather than measure a load that throws.
-        ConfigTables.Read(resources);
+        if (ColdTableLoad.Load(resources) is { } fault) throw fault;
     }
+
+    /// <summary>The tables read, then checked against the content rules, as the data manager loads them.</summary>
+    [Benchmark]
+    public ConfigLoadException? LoadAndCheckAllTables() => ColdTableLoad.Load(resources);
 
     [Benchmark]
-    public ConfigTables LoadAllTables() => ConfigTables.Read(resources);
-
-    private static string FindFixtures()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Ladlewood.sln")))
-                    return Path.Combine(dir.FullName, "tests", "Ladlewood.Tests", "Fixtures");
-        throw new DirectoryNotFoundException("The source tree with tests/Ladlewood.Tests/Fixtures was not found.");
-    }
+    public ConfigTables ReadAllTables() => ConfigTables.Read(resources);
 }

@@ -4,13 +4,16 @@ using Engine.TileMaps;
 namespace Ladlewood.Benchmarks;
 
 /// <summary>
-/// The grid path search on furnished floors of 6×6, 11×11 and 16×16: one target (the farthest chair from the door),
-/// the nearest of all chairs from the door, and the nearest of the machines of one kind.
+/// The grid path search on furnished floors of 6×6 up to 64×64: one target (the farthest chair from the door), the
+/// nearest of up to 42 chairs from the door, and the nearest of the machines of one kind. The searches write into a
+/// held list, as the characters call them, so steady searches allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class PathSearchBenchmarks
 {
+    private const int ChairLimit = 42;
+
     private sealed class Floor(CellBox area, List<CellPos> obstacles) : ISearchFloor
     {
         public bool TryGetFloor(out CellBox floorArea, out IReadOnlyList<CellPos> obstacleList)
@@ -30,7 +33,7 @@ public class PathSearchBenchmarks
     private CellPos farChair;
     private CellPos cookCell;
 
-    [Params(6, 11, 16)]
+    [Params(6, 11, 16, 32, 64)]
     public int Size;
 
     [GlobalSetup]
@@ -38,7 +41,7 @@ public class PathSearchBenchmarks
     {
         var area = new CellBox(new CellPos(-8, -8), new CellPos(Size, Size, 1));
         var obstacles = new List<CellPos>();
-        chairs = new List<ChairInfo>();
+        var allChairs = new List<ChairInfo>();
         pots = new List<MachineBase>();
         int xMax = -8 + Size, yMax = -8 + Size;
 
@@ -49,8 +52,8 @@ public class PathSearchBenchmarks
             {
                 var table = new CellPos(x, y);
                 obstacles.AddRange([table, table with { X = x - 1 }, table with { X = x + 1 }]);
-                chairs.Add(new ChairInfo { tablePos = table, chairIndex = 1 });
-                chairs.Add(new ChairInfo { tablePos = table, chairIndex = 2 });
+                allChairs.Add(new ChairInfo { tablePos = table, chairIndex = 1 });
+                allChairs.Add(new ChairInfo { tablePos = table, chairIndex = 2 });
             }
         // The kitchen along the far wall: pots, a register and a trolley facing into the room.
         for (var y = -8; y < yMax; y++)
@@ -63,7 +66,11 @@ public class PathSearchBenchmarks
             if (machine.machineType == MachineType.Pot) pots.Add(machine);
         }
 
-        farChair = CanteenUtils.GetTargetPos(chairs[^1].tablePos, chairs[^1].chairIndex);
+        // The chair search looks at as many chairs as the fullest restaurant has, spread over the floor.
+        chairs = allChairs.Count <= ChairLimit
+            ? allChairs
+            : Enumerable.Range(0, ChairLimit).Select(i => allChairs[i * allChairs.Count / ChairLimit]).ToList();
+        farChair = CanteenUtils.GetTargetPos(allChairs[^1].tablePos, allChairs[^1].chairIndex);
         cookCell = new CellPos(-8, yMax - 1);
         manager = new SearchManager { pathFinding = new AIPathFinding(), ownFloor = new Floor(area, obstacles) };
         if (!manager.SearchPosPath(farChair, Door, false, path)) throw new InvalidOperationException("The far chair cannot be reached.");
@@ -73,8 +80,8 @@ public class PathSearchBenchmarks
     public bool OneTarget() => manager.SearchPosPath(farChair, Door, false, path);
 
     [Benchmark]
-    public bool NearestChair() => manager.SearchChairPath(chairs, Door).found;
+    public bool NearestChair() => manager.SearchChairPath(chairs, Door, false, path, out _);
 
     [Benchmark]
-    public bool NearestMachine() => manager.SearchMachinePath(pots, cookCell, false).found;
+    public bool NearestMachine() => manager.SearchMachinePath(pots, cookCell, false, false, path, out _);
 }

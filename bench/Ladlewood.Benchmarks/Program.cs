@@ -13,6 +13,7 @@ public static class Program
             SteadyAllocationReport.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0].StartsWith(ColdTableLoad.Command, StringComparison.Ordinal)) return ColdTableLoad.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

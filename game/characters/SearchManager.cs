@@ -49,15 +49,26 @@ public sealed class SearchManager : FixtureSingleton<SearchManager>
     public (bool found, ChairInfo? chair, List<CellPos> path) SearchChairPath(IReadOnlyList<ChairInfo> chairInfoList,
         CellPos doorPos, bool isOtherCanteen = false)
     {
-        ArgumentNullException.ThrowIfNull(chairInfoList);
         var path = new List<CellPos>();
-        if (Prepare(doorPos, isOtherCanteen) is not { } search) return (false, null, path);
-        var (found, index) = SearchCandidates(search, chairInfoList.Count,
-            i => CanteenUtils.GetTargetPos(chairInfoList[i].tablePos, chairInfoList[i].chairIndex));
-        if (index < 0) return (false, null, path);
+        var found = SearchChairPath(chairInfoList, doorPos, isOtherCanteen, path, out var chair);
+        return (found, chair, path);
+    }
+
+    /// <summary>As the tuple form, writing the path into <paramref name="path"/>.</summary>
+    public bool SearchChairPath(IReadOnlyList<ChairInfo> chairInfoList, CellPos doorPos, bool isOtherCanteen,
+        List<CellPos> path, out ChairInfo? chair)
+    {
+        ArgumentNullException.ThrowIfNull(chairInfoList);
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        chair = null;
+        if (Prepare(doorPos, isOtherCanteen) is not { } search) return false;
+        var (found, index) = SearchCandidates(search, new ChairTargets(chairInfoList));
+        if (index < 0) return false;
         path.AddRange(heldPath);
         search.SwitchToRealPos(path);
-        return (found, chairInfoList[index], path);
+        chair = chairInfoList[index];
+        return found;
     }
 
     /// <summary>
@@ -67,41 +78,86 @@ public sealed class SearchManager : FixtureSingleton<SearchManager>
     public (bool found, MachineBase? machine, List<CellPos> path) SearchMachinePath(IReadOnlyList<MachineBase> machineList,
         CellPos startPos, bool isWaiter, bool isOtherCanteen = false)
     {
-        ArgumentNullException.ThrowIfNull(machineList);
         var path = new List<CellPos>();
-        if (machineList.Count == 0 || Prepare(startPos, isOtherCanteen) is not { } search) return (false, null, path);
+        var found = SearchMachinePath(machineList, startPos, isWaiter, isOtherCanteen, path, out var machine);
+        return (found, machine, path);
+    }
+
+    /// <summary>As the tuple form, writing the path into <paramref name="path"/>.</summary>
+    public bool SearchMachinePath(IReadOnlyList<MachineBase> machineList, CellPos startPos, bool isWaiter, bool isOtherCanteen,
+        List<CellPos> path, out MachineBase? machine)
+    {
+        ArgumentNullException.ThrowIfNull(machineList);
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        machine = null;
+        if (machineList.Count == 0 || Prepare(startPos, isOtherCanteen) is not { } search) return false;
         var first = machineList[0].machineType;
         var onMachineCell = first == MachineType.Trolley || (first == MachineType.Cashier && isWaiter);
-        var (found, index) = SearchCandidates(search, machineList.Count,
-            i => onMachineCell ? machineList[i].MachinePosition : machineList[i].operatePoint);
-        if (index < 0) return (false, null, path);
+        var (found, index) = SearchCandidates(search, new MachineTargets(machineList, onMachineCell));
+        if (index < 0) return false;
         path.AddRange(heldPath);
         if (onMachineCell && path.Count >= 2) path.RemoveAt(path.Count - 1);
         search.SwitchToRealPos(path);
-        return (found, machineList[index], path);
+        machine = machineList[index];
+        return found;
     }
 
     /// <summary>The path from the character's cell to <paramref name="endPos"/>, in the character's restaurant.</summary>
     public (bool found, List<CellPos> path) SearchPosPath(CellPos endPos, AIPeople people) =>
         SearchPosPath(endPos, people.GridPos, people.isOtherCanteen);
 
+    /// <summary>As the tuple form, writing the path into <paramref name="path"/>.</summary>
+    public bool SearchPosPath(CellPos endPos, AIPeople people, List<CellPos> path) =>
+        SearchPosPath(endPos, people.GridPos, people.isOtherCanteen, path);
+
     /// <summary>The chair nearest the door for the character's restaurant.</summary>
     public (bool found, ChairInfo? chair, List<CellPos> path) SearchChairPath(IReadOnlyList<ChairInfo> chairInfoList, AIPeople people) =>
         SearchChairPath(chairInfoList, CharacterHooks.EnterPos, people.isOtherCanteen);
+
+    /// <summary>As the tuple form, writing the path into <paramref name="path"/>.</summary>
+    public bool SearchChairPath(IReadOnlyList<ChairInfo> chairInfoList, AIPeople people, List<CellPos> path, out ChairInfo? chair) =>
+        SearchChairPath(chairInfoList, CharacterHooks.EnterPos, people.isOtherCanteen, path, out chair);
 
     /// <summary>The machine nearest the character in its restaurant.</summary>
     public (bool found, MachineBase? machine, List<CellPos> path) SearchMachinePath(IReadOnlyList<MachineBase> machineList, AIPeople people) =>
         SearchMachinePath(machineList, people.GridPos, people.peopleType == PeopleType.Waiter, people.isOtherCanteen);
 
+    /// <summary>As the tuple form, writing the path into <paramref name="path"/>.</summary>
+    public bool SearchMachinePath(IReadOnlyList<MachineBase> machineList, AIPeople people, List<CellPos> path, out MachineBase? machine) =>
+        SearchMachinePath(machineList, people.GridPos, people.peopleType == PeopleType.Waiter, people.isOtherCanteen, path, out machine);
+
+    private interface ICandidateTargets
+    {
+        int Count { get; }
+
+        CellPos Target(int index);
+    }
+
+    private readonly struct ChairTargets(IReadOnlyList<ChairInfo> chairs) : ICandidateTargets
+    {
+        public int Count => chairs.Count;
+
+        public CellPos Target(int index) => CanteenUtils.GetTargetPos(chairs[index].tablePos, chairs[index].chairIndex);
+    }
+
+    private readonly struct MachineTargets(IReadOnlyList<MachineBase> machines, bool onMachineCell) : ICandidateTargets
+    {
+        public int Count => machines.Count;
+
+        public CellPos Target(int index) => onMachineCell ? machines[index].MachinePosition : machines[index].operatePoint;
+    }
+
     // One grid for all candidates: costs, links and earlier End cells stay between their searches.
-    private (bool found, int index) SearchCandidates(AIPathFinding search, int count, Func<int, CellPos> target)
+    private (bool found, int index) SearchCandidates<TTargets>(AIPathFinding search, TTargets targets)
+        where TTargets : struct, ICandidateTargets
     {
         heldPath.Clear();
         var held = -1;
         var heldFound = false;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < targets.Count; i++)
         {
-            search.UpdateEndPos(target(i));
+            search.UpdateEndPos(targets.Target(i));
             var found = search.SearchPosPath(trialPath);
             var take = heldFound
                 ? found && trialPath.Count < heldPath.Count

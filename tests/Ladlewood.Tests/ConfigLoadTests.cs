@@ -265,6 +265,10 @@ public sealed class ConfigLoadTests : IDisposable
         new("recipe ID without a food type", "CookbookDefine", SetField("CookbookDefine", "1121", "ID", 4121), "1121", "ID", "does not begin with a food type"),
         new("missing column", "FoodDefine", Remove("FoodDefine", "2/Price"), "2", "Price", "the field is missing"),
         new("misspelt column", "IngredientDefine", Text("IngredientDefine", "\"Price\"", "\"Prise\""), "1001", "Prise", "unknown field"),
+        new("misspelt column lists the columns in order", "IngredientDefine", Text("IngredientDefine", "\"Mark\"", "\"Marks\""), "1001", "Marks",
+            "unknown field; the columns are ID, Name, NameEnglish, Price, Mark"),
+        new("first of two missing columns", "FoodDefine", f => { Remove("FoodDefine", "5/CookbookLevel")(f); Remove("FoodDefine", "5/I2")(f); }, "5", "I2",
+            "the field is missing"),
         new("truncated", "FoodDefine", f => f.Edit("Canteen/FoodDefine", t => t[..(t.Length / 2)]), null, null, "not JSON"),
     ];
 

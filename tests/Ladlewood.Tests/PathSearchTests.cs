@@ -195,6 +195,47 @@ public sealed class PathSearchTests
         return distance;
     }
 
+    // Random floors, small and large (open lists past the sort's insertion-only length), against the first form of
+    // the search: the same cells in the same order, for one target and for several on one grid as the chair and
+    // machine searches run them.
+    [Theory]
+    [InlineData(11, 1, 16)]
+    [InlineData(12, 1, 16)]
+    [InlineData(13, 12, 48)]
+    [InlineData(14, 12, 48)]
+    public void Random_floors_walk_the_same_cells_as_the_first_form_of_the_search(int seed, int minSide, int maxSide)
+    {
+        var random = new Random(seed);
+        var search = new AIPathFinding();
+        for (var round = 0; round < 150; round++)
+        {
+            var w = random.Next(minSide, maxSide + 1);
+            var h = random.Next(minSide, maxSide + 1);
+            var density = random.NextDouble() * 0.4;
+            var obstacles = new List<CellPos>();
+            for (var x = 0; x < w; x++)
+                for (var y = 0; y < h; y++)
+                    if (random.NextDouble() < density) obstacles.Add(new CellPos(x, y));
+            var start = new CellPos(random.Next(w), random.Next(h));
+            var reference = new ReferencePathSearch(w, h, obstacles, start);
+            search.UpdateSearchGrids(new CellBox(default, new CellPos(w, h, 1)));
+            search.UpdateObstacles(obstacles);
+            search.UpdateStartPos(start);
+            var path = new List<CellPos>();
+            for (var target = random.Next(1, 7); target > 0; target--)
+            {
+                var end = new CellPos(random.Next(w), random.Next(h));
+                var expected = reference.Search(end);
+
+                search.UpdateEndPos(end);
+                var found = search.SearchPosPath(path);
+
+                Assert.Equal(expected.found, found);
+                Assert.Equal(expected.path, path);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -306,6 +347,42 @@ public sealed class PathSearchTests
         var start = new CellPos(-6, -5);
         Assert.Same(near, manager.SearchMachinePath([far, near, twin], start, false).machine);
         Assert.Same(twin, manager.SearchMachinePath([far, twin, near], start, false).machine);
+    }
+
+    [Fact]
+    public void Searches_into_a_held_list_give_the_same_answers_and_allocate_nothing_once_warm()
+    {
+        var manager = FurnishedRoom();
+        var chairs = new List<ChairInfo>
+        {
+            new() { tablePos = new CellPos(-6, -7), chairIndex = 2 }, new() { tablePos = new CellPos(-6, -4), chairIndex = 1 },
+        };
+        var pots = new List<MachineBase> { Machine("guo_0001_1_left") };
+        var trolleys = new List<MachineBase> { Machine("scc_0001_1_right") };
+        var path = new List<CellPos> { new(99, 99) };
+
+        Assert.True(manager.SearchPosPath(new CellPos(-5, -4), Door, false, path));
+        Assert.Equal(manager.SearchPosPath(new CellPos(-5, -4), Door).path, path);
+        var chairResult = manager.SearchChairPath(chairs, Door);
+        Assert.Equal(chairResult.found, manager.SearchChairPath(chairs, Door, false, path, out var chair));
+        Assert.Same(chairResult.chair, chair);
+        Assert.Equal(chairResult.path, path);
+        foreach (var machines in new[] { pots, trolleys })
+        {
+            var machineResult = manager.SearchMachinePath(machines, new CellPos(-8, -8), false);
+            Assert.Equal(machineResult.found, manager.SearchMachinePath(machines, new CellPos(-8, -8), false, false, path, out var machine));
+            Assert.Same(machineResult.machine, machine);
+            Assert.Equal(machineResult.path, path);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            manager.SearchPosPath(new CellPos(-3, -3), new CellPos(-8, -8), false, path);
+            manager.SearchChairPath(chairs, Door, false, path, out _);
+            manager.SearchMachinePath(trolleys, new CellPos(-8, -8), false, false, path, out _);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.TileMaps;
 
@@ -25,14 +24,31 @@ public class AStarBase : Component
 
     public List<CellPos> pathPosList = new();
 
+    /// <summary>The nodes still listed when the last search ended.</summary>
     public List<GridBase> openList = new();
 
+    /// <summary>The nodes the last search took, in the order taken.</summary>
     public List<GridBase> closeList = new();
 
     public Stack<GridBase> pathStack = new();
 
+    // The same nodes as searchGrids, [x * height + y], so the open list can name them by number.
+    private GridBase[] nodes = [];
+
+    // The open list while a search runs: each entry holds the node's F in its high half and its number in the low
+    // half, so the sort reads costs without chasing nodes. Taking the front moves the window's start instead of
+    // shifting the rest; a node is listed at most once a search, so the window never runs past the end.
+    private long[] openKeys = [];
+    private int openHead;
+    private int openCount;
+
     // Stamps the nodes of one search as listed; a new stamp empties both lists at once.
     private int searchMark;
+
+    // True until the first search on a newly prepared grid ends. In that search every link was made by it, and a
+    // taken node's links never change again, so the fallback path can be built once at the end; later searches on
+    // the same grid may re-link cells an earlier search left, so they build it when it is found.
+    private bool freshGrid;
     private readonly List<CellPos> fallbackPath = new();
 
     /// <summary>The estimate from a cell to the end cell.</summary>
@@ -49,7 +65,7 @@ public class AStarBase : Component
         return (found, path);
     }
 
-    /// <summary>As <see cref="SearchPosPath()"/>, writing the grid-local path into <paramref name="path"/>.</summary>
+    /// <summary>As <see cref="SearchPosPath()"/>, writing the grid-local path into <paramref name="path"/>; allocates nothing once warm.</summary>
     public bool SearchPosPath(List<CellPos> path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -57,22 +73,34 @@ public class AStarBase : Component
         fallbackPath.Clear();
         openList.Clear();
         closeList.Clear();
-        var grids = searchGrids;
-        if (grids is null || !Inside(startPos)) return false;
+        openHead = openCount = 0;
+        if (searchGrids is null || !Inside(startPos)) return false;
 
+        var found = Search(path);
+        for (var i = 0; i < openCount; i++) openList.Add(nodes[(int)openKeys[openHead + i]]);
+        return found;
+    }
+
+    private bool Search(List<CellPos> path)
+    {
         var mark = NextMark();
         var width = mapSize.X;
         var height = mapSize.Y;
-        var start = grids[startPos.X, startPos.Y];
-        openList.Add(start);
-        start.openMark = mark;
+        var all = nodes;
+        var start = all[startPos.X * height + startPos.Y];
+        Append(start, startPos.X * height + startPos.Y, mark);
         var peak = 1;
         var bestH = NoFallbackH;
+        var fresh = freshGrid;
+        freshGrid = false;
+        GridBase? fallback = null;
 
-        while (openList.Count > 0)
+        while (openCount > 0)
         {
-            OpenListSort.Sort(CollectionsMarshal.AsSpan(openList), OpenListSort.DepthLimit(GrownCapacity(peak)));
-            var node = openList[0];
+            var open = openKeys.AsSpan(openHead, openCount);
+            if (open.Length > 1) OpenListSort.Sort<long, KeyCost>(open, OpenListSort.DepthLimit(GrownCapacity(peak)));
+            var index = (int)open[0];
+            var node = all[index];
             if (node.gridType == GridType.End)
             {
                 CreatePosPath(node, path);
@@ -80,13 +108,14 @@ public class AStarBase : Component
             }
 
             int x = node.pos.X, y = node.pos.Y;
-            if (x > 0) Visit(node, grids[x - 1, y], mark);
-            if (y > 0) Visit(node, grids[x, y - 1], mark);
-            if (y < height - 1) Visit(node, grids[x, y + 1], mark);
-            if (x < width - 1) Visit(node, grids[x + 1, y], mark);
-            if (openList.Count > peak) peak = openList.Count;
+            if (x > 0) Visit(node, index - height, mark);
+            if (y > 0) Visit(node, index - 1, mark);
+            if (y < height - 1) Visit(node, index + 1, mark);
+            if (x < width - 1) Visit(node, index + height, mark);
+            if (openCount > peak) peak = openCount;
 
-            openList.RemoveAt(0);
+            openHead++;
+            openCount--;
             node.openMark = 0;
             closeList.Add(node);
             node.closeMark = mark;
@@ -94,12 +123,14 @@ public class AStarBase : Component
             // The start alone has F 0; on equal H the node taken first stays.
             if (node.F > 0 && node.H < bestH)
             {
-                CreatePosPath(node, fallbackPath);
+                if (fresh) fallback = node;
+                else CreatePosPath(node, fallbackPath);
                 bestH = node.H;
             }
         }
 
-        path.AddRange(fallbackPath);
+        if (fallback is not null) CreatePosPath(fallback, path);
+        else path.AddRange(fallbackPath);
         return false;
     }
 
@@ -119,8 +150,9 @@ public class AStarBase : Component
         path.Reverse();
     }
 
-    private void Visit(GridBase node, GridBase next, int mark)
+    private void Visit(GridBase node, int nextIndex, int mark)
     {
+        var next = nodes[nextIndex];
         if (next.gridType == GridType.Obstacle || next.closeMark == mark) return;
         next.H = CountH(next.pos.X, next.pos.Y);
         var g = node.G + StepCost;
@@ -129,12 +161,36 @@ public class AStarBase : Component
             next.G = g;
             next.finder = node;
         }
-        next.F = next.H + next.G;
+        var f = next.H + next.G;
         if (next.openMark != mark)
         {
-            openList.Add(next);
-            next.openMark = mark;
+            next.F = f;
+            Append(next, nextIndex, mark);
+            return;
         }
+        // A listed node keeps its place and takes the new cost there.
+        if (f == next.F) return;
+        next.F = f;
+        var open = openKeys.AsSpan(openHead, openCount);
+        for (var i = 0; i < open.Length; i++)
+            if ((int)open[i] == nextIndex)
+            {
+                open[i] = Key(f, nextIndex);
+                return;
+            }
+    }
+
+    private void Append(GridBase node, int index, int mark)
+    {
+        openKeys[openHead + openCount++] = Key(node.F, index);
+        node.openMark = mark;
+    }
+
+    private static long Key(int f, int index) => ((long)f << 32) | (uint)index;
+
+    private readonly struct KeyCost : OpenListSort.ICost<long>
+    {
+        public static int Of(long entry) => (int)(entry >> 32);
     }
 
     /// <summary>True when the grid-local cell has a node.</summary>
@@ -147,39 +203,31 @@ public class AStarBase : Component
         width = Math.Max(0, width);
         height = Math.Max(0, height);
         mapSize = new CellPos(width, height);
+        searchMark = 0;
+        freshGrid = true;
         var grids = searchGrids;
         if (grids is null || grids.GetLength(0) != width || grids.GetLength(1) != height)
         {
             grids = new GridBase[width, height];
+            nodes = new GridBase[width * height];
+            openKeys = new long[width * height];
             for (var i = 0; i < width; i++)
                 for (var j = 0; j < height; j++)
-                    grids[i, j] = new GridBase(new CellPos(i, j));
+                    nodes[i * height + j] = grids[i, j] = new GridBase(new CellPos(i, j));
             searchGrids = grids;
-            searchMark = 0;
             return;
         }
-        for (var i = 0; i < width; i++)
-            for (var j = 0; j < height; j++)
-                grids[i, j].Reset();
-        searchMark = 0;
+        foreach (var node in nodes) node.Reset();
     }
 
     private int NextMark()
     {
         if (searchMark == int.MaxValue)
         {
-            ResetMarks();
+            foreach (var node in nodes) node.openMark = node.closeMark = 0;
             searchMark = 0;
         }
         return ++searchMark;
-    }
-
-    private void ResetMarks()
-    {
-        if (searchGrids is null) return;
-        for (var i = 0; i < searchGrids.GetLength(0); i++)
-            for (var j = 0; j < searchGrids.GetLength(1); j++)
-                searchGrids[i, j].openMark = searchGrids[i, j].closeMark = 0;
     }
 
     // The capacity a list started empty reaches when it has held `peak` entries at once: 4, then doubling.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using Engine;
 
@@ -23,7 +22,7 @@ internal static class TableReader
     public static string FileOf(string table) => Folder + table + ".json";
 
     public static Dictionary<int, T> ReadPlain<T>(ResourceLoader resources, string table, int minKey, int maxKey)
-        where T : new()
+        where T : class
     {
         var file = FileOf(table);
         using var document = Parse(resources, table);
@@ -42,7 +41,7 @@ internal static class TableReader
     /// <summary>A table of kind → group → row index → row, where the groups are the only member names allowed.</summary>
     public static Dictionary<int, IReadOnlyDictionary<string, IReadOnlyDictionary<int, T>>> ReadNested<T>(
         ResourceLoader resources, string table, int minKind, int maxKind, IReadOnlyList<string> groups)
-        where T : new()
+        where T : class
     {
         var file = FileOf(table);
         using var document = Parse(resources, table);
@@ -118,56 +117,14 @@ internal static class TableReader
             throw new ConfigLoadException(file, row, field, $"expected an object, found {Describe(value)}");
     }
 
-    private static T ReadRow<T>(string file, string row, JsonElement value, ref ConfigLoadException? missing) where T : new()
+    private static T ReadRow<T>(string file, string row, JsonElement value, ref ConfigLoadException? missing)
+        where T : class
     {
         ExpectObject(file, row, null, value);
-        var result = new T();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var member in value.EnumerateObject())
-        {
-            if (!seen.Add(member.Name)) throw new ConfigLoadException(file, row, member.Name, "the field occurs twice");
-            // A misspelt column would otherwise read as its default without a word.
-            if (!Columns<T>.ByName.TryGetValue(member.Name, out var column))
-                throw new ConfigLoadException(file, row, member.Name, "unknown field; the columns are " + string.Join(", ", Columns<T>.ByName.Keys));
-            column.SetValue(result, ReadValue(file, row, column, member.Value));
-        }
-        // A missing column is reported once the table's other faults (a repeated key, say) have had their say.
-        foreach (var name in Columns<T>.ByName.Keys)
-            if (!seen.Contains(name))
-            {
-                missing ??= new ConfigLoadException(file, row, name, "the field is missing");
-                break;
-            }
-        return result;
+        return TableColumns<T>.Instance.Read(file, row, value, ref missing);
     }
 
-    private static object ReadValue(string file, string row, FieldInfo column, JsonElement value)
-    {
-        var type = column.FieldType;
-        if (type == typeof(int) || type.IsEnum)
-        {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole))
-                return type.IsEnum ? Enum.ToObject(type, whole) : whole;
-            var expected = type.IsEnum ? $"the whole-number value of {type.Name}" : "a whole number";
-            throw new ConfigLoadException(file, row, column.Name, $"expected {expected}, found {Describe(value)}");
-        }
-        if (type == typeof(float))
-        {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number)
-                && double.IsFinite(number) && Math.Abs(number) <= float.MaxValue)
-                return (float)number;
-            throw new ConfigLoadException(file, row, column.Name, $"expected a number, found {Describe(value)}");
-        }
-        if (type == typeof(string))
-        {
-            if (value.ValueKind == JsonValueKind.String) return value.GetString()!;
-            if (value.ValueKind == JsonValueKind.Null) return "";
-            throw new ConfigLoadException(file, row, column.Name, $"expected a text, found {Describe(value)}");
-        }
-        throw new InvalidOperationException($"{column.DeclaringType?.Name}.{column.Name}: a column of type {type.Name} cannot be read");
-    }
-
-    private static string Describe(JsonElement value) => value.ValueKind switch
+    internal static string Describe(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => "a text",
         JsonValueKind.Number => $"the number {value.GetRawText()}",
@@ -177,10 +134,4 @@ internal static class TableReader
         JsonValueKind.Object => "an object",
         _ => "nothing",
     };
-
-    private static class Columns<T>
-    {
-        public static readonly Dictionary<string, FieldInfo> ByName =
-            typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, StringComparer.Ordinal);
-    }
 }
