@@ -43,6 +43,7 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     public WaitUntil waitMotionStop = null!;
     public WaitUntil waitMotionStopAndFindSuccess = null!;
     public List<CellPos> searchMovePosList = new();
+    private readonly List<CellPos> searchScratch = new();
     private Routine? moveRoutine;
 
     public Vector3 startPos;
@@ -433,9 +434,9 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     {
         targetPos = target;
         var (found, path) = Search(target);
-        searchMovePosList = path;
+        KeepSearchPath(path);
         isFindSuccess = found;
-        ApplyMove(found, path);
+        ApplyMove(found, searchMovePosList);
     }
 
     /// <summary>Searches a path to the other character and stops next to it.</summary>
@@ -446,9 +447,9 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
         targetPos = people.GridPos;
         var (found, path) = Search(targetPos);
         if (found && path.Count > 0) path.RemoveAt(path.Count - 1);
-        searchMovePosList = path;
+        KeepSearchPath(path);
         isFindSuccess = found;
-        ApplyMove(found, path);
+        ApplyMove(found, searchMovePosList);
     }
 
     /// <summary>Books the nearest reachable machine of the type and walks to where its user stands.</summary>
@@ -471,18 +472,34 @@ public class AIPeople : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
             ShowChatInfo("没有空闲", CharacterHooks.MachineName?.Invoke(machineType) ?? machineType.ToString());
             return;
         }
-        var (found, machine, path) = SearchManager.Instance?.SearchMachinePath(candidates, this) ?? (false, null, new List<CellPos>());
+        var path = searchScratch;
+        path.Clear();
+        MachineBase? machine = null;
+        var found = SearchManager.Instance?.SearchMachinePath(candidates, this, path, out machine) ?? false;
         isFindSuccess = found;
         targetMachine = machine;
         var books = !(machineType == MachineType.Trolley || (machineType == MachineType.Cashier && isWaiter));
         if (books && machine is not null) machine.UpdateState(MachineState.Book);
         if (!found && moveType == MoveType.SearchFail) return;
-        searchMovePosList = path;
-        ApplyMove(found, path);
+        KeepSearchPath(path);
+        ApplyMove(found, searchMovePosList);
     }
 
-    private (bool found, List<CellPos> path) Search(CellPos target) =>
-        SearchManager.Instance?.SearchPosPath(target, this) ?? (false, new List<CellPos>());
+    // Searches write into one list per character and the kept path is copied out of it, so a walk allocates nothing.
+    private (bool found, List<CellPos> path) Search(CellPos target)
+    {
+        searchScratch.Clear();
+        var found = SearchManager.Instance?.SearchPosPath(target, this, searchScratch) ?? false;
+        return (found, searchScratch);
+    }
+
+    /// <summary>Keeps a path found for this character as the one it walks.</summary>
+    public void KeepSearchPath(List<CellPos> path)
+    {
+        if (ReferenceEquals(path, searchMovePosList)) return;
+        searchMovePosList.Clear();
+        searchMovePosList.AddRange(path);
+    }
 
     // Two failures in a row leave the character where the first failed walk took it.
     private void ApplyMove(bool found, List<CellPos> path)

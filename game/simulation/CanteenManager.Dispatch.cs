@@ -68,7 +68,8 @@ public sealed partial class CanteenManager
         head.tablePos = chair.tablePos;
         head.chairIndex = chair.chairIndex;
         head.chairPos = CanteenUtils.GetTargetPos(chair.tablePos, chair.chairIndex);
-        head.searchMovePosList = path ?? [];
+        if (path is null) head.searchMovePosList.Clear();
+        else head.KeepSearchPath(path);
         head.isFindSuccess = found;
         head.UpdateState(CustomerState.GoSeat);
     }

@@ -21,6 +21,7 @@ public sealed partial class CanteenManager
 
     // Staff look for a machine every second while none is free; the answer is read at once, so one list serves all.
     private readonly List<MachineBase> machinesAsked = new();
+    private readonly List<CellPos> machinePath = new();
 
     private List<MachineBase> MachinesNow(MachineType machineType, bool usableOnly)
     {
@@ -31,10 +32,13 @@ public sealed partial class CanteenManager
         return machinesAsked;
     }
 
+    /// <remarks>The path is the floor's own list, valid until the next search: callers copy what they keep.</remarks>
     public (bool found, MachineBase? machine, List<CellPos>? path) GetReachNearestMachinePos(IReadOnlyList<MachineBase> machines, AIPeople people)
     {
         if (machines.Count == 0 || SearchManager.Instance is not { } search) return (false, null, null);
-        return search.SearchMachinePath(machines, people);
+        machinePath.Clear();
+        var found = search.SearchMachinePath(machines, people, machinePath, out var machine);
+        return (found, machine, machinePath);
     }
 
     /// <summary>Records a machine type staff needed and did not find, and tells the player once while it stays missing.</summary>

@@ -6,6 +6,8 @@ namespace Ladlewood;
 /// <summary>Who sits on which chair of which table, edit mode, and tables moved or put away with customers on them.</summary>
 public sealed partial class CanteenManager
 {
+    private readonly List<CellPos> chairPath = new();
+
     /// <summary>Every free chair of the seat map, tables and chairs in the order they were added.</summary>
     public List<ChairInfo> GetEmptyChairList()
     {
@@ -26,10 +28,13 @@ public sealed partial class CanteenManager
     }
 
     /// <summary>The chair with the shortest path from the door; with none reachable, the shortest unfinished path and found false.</summary>
+    /// <remarks>The path is the floor's own list, valid until the next search: callers copy what they keep.</remarks>
     public (bool found, ChairInfo? chair, List<CellPos>? path) GetReachNearestChairPos(IReadOnlyList<ChairInfo> chairs, AIPeople people)
     {
         if (chairs.Count == 0 || SearchManager.Instance is not { } search) return (false, null, null);
-        return search.SearchChairPath(chairs, people);
+        chairPath.Clear();
+        var found = search.SearchChairPath(chairs, people, chairPath, out var chair);
+        return (found, chair, chairPath);
     }
 
     /// <summary>A seated-customer id no seated customer holds; reserved until that customer leaves.</summary>

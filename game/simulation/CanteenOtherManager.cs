@@ -326,7 +326,8 @@ public sealed class CanteenOtherManager : FixtureSingleton<CanteenOtherManager>
         head.tablePos = chair.tablePos;
         head.chairIndex = chair.chairIndex;
         head.chairPos = CanteenUtils.GetTargetPos(chair.tablePos, chair.chairIndex);
-        head.searchMovePosList = path ?? [];
+        if (path is null) head.searchMovePosList.Clear();
+        else head.KeepSearchPath(path);
         head.isFindSuccess = found;
         head.UpdateState(CustomerState.GoSeat);
     }

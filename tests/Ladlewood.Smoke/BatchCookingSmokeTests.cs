@@ -23,7 +23,7 @@ public sealed class BatchCookingSmokeTests : IClassFixture<XvfbFixture>, IDispos
         (600, FirstDishX, DishY, 2, "batch"),
         (680, 80, 1005, 2, "stock"),
         (760, SliderRight, SliderY, 2, "slid"),
-        (800, SliderLeft, SliderY, 2, ""),
+        (800, SliderLeft, SliderY, 2, "left"),
         (840, 520, 920, 40, "held"),
         (960, 360, 1095, 2, "cooked"),
         (1040, FirstDishX, DishY, 2, "cooking"),
@@ -65,7 +65,7 @@ public sealed class BatchCookingSmokeTests : IClassFixture<XvfbFixture>, IDispos
         var taken = shots.ToDictionary(s => s.Name, s => Screenshot.LoadTaken(Shot(s.Name), output));
         (string, string)[] changes =
         [
-            ("restaurant", "menu"), ("menu", "batch"), ("slid", "held"), ("held", "cooked"), ("cooked", "cooking"),
+            ("restaurant", "menu"), ("menu", "batch"), ("slid", "left"), ("left", "held"), ("held", "cooked"), ("cooked", "cooking"),
             ("cooking", "finished"), ("finished", "second"), ("second", "quick"), ("quick", "quickcooked"), ("quickcooked", "quickcooking"),
             ("quickcooking", "video"),
         ];

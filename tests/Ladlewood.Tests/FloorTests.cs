@@ -510,9 +510,11 @@ public sealed class SeatTests
         Assert.Equal(new CellPos(-8, -8), path![^1]);
 
         // Two chairs the same distance from the door: the one listed first is taken.
+        // The path is the floor's own list until the next search, so its length is read before searching again.
         var tie = Floor.GetReachNearestChairPos([Chair(-6, -5, 1), Chair(-6, -7, 1)], head);
+        var tieLength = tie.path!.Count;
         var other = Floor.GetReachNearestChairPos([Chair(-6, -7, 1), Chair(-6, -5, 1)], head);
-        Assert.Equal(tie.path!.Count, other.path!.Count);
+        Assert.Equal(tieLength, other.path!.Count);
         Assert.Equal(-5, tie.chair!.tablePos.Y);
         Assert.Equal(-7, other.chair!.tablePos.Y);
     }
