@@ -20,6 +20,7 @@ public static class GameTemplates
         CookbookPopupTemplates.Register(runtime);
         MatchGameTemplates.Register(runtime);
         BatchCookTemplates.Register(runtime);
+        QuickBuyTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
