@@ -254,4 +254,44 @@ public sealed class QuickBuyTests
         Assert.Equal(["4"], Shown(popup, i => i.txtCountNeed));
         Assert.Equal(2, popup.itemList.Count);
     }
+
+    [Fact]
+    public void The_notice_bars_lack_of_ingredients_opens_quick_buy_for_what_the_order_lacks_and_the_order_then_goes_on_to_cooking()
+    {
+        var f = new CustomerFloor(saved: (_, _) => GameTemplates.Register(EngineRuntime.Current));
+        f.Host.Runtime.Localization.CurrentLanguage = Engine.Text.Localization.English;
+        var market = QuickBuyShop.Market;
+        market.stallListIngredient.Clear();
+        CanteenHooks.IngredientStalls = () => market.stallListIngredient;
+        foreach (var id in new[] { 1001, 1002, 1003 }) QuickBuyShop.Stall(id, 999, 2f);
+        UserData.gameData.Money = 100f;
+        var c = f.Seated(StaffFloor.Table, 2, 0, 4);
+        c.curState = CustomerState.Order;
+        var waiter = f.Waiter();
+        waiter.ServeCustomer = c;
+        waiter.UpdateState(WaiterState.WaitCashier);
+        f.Floor.AddWaiterOrder(c);
+        StaffFloor.Empty();
+        Record.UpdateStoreIngredient(1001, 1, 1f);
+        f.Cashier();
+
+        Assert.True(f.Until(() => c.curState == CustomerState.WaitIngredient));
+        var hud = UICanteenMenu.Instance!;
+        Assert.Equal("Lack of ingredients", hud.txtNotify!.Text);
+        hud.OnClickNotify();
+        var quick = f.Host.Runtime.FindObjectOfType<UIEasyBuyPanel>()!;
+        Assert.True(quick.SceneObject.ActiveSelf);
+        Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0], quick.targetCounts!);
+        Assert.Equal([0, 1, 1], quick.Lines.Select(l => l.need));
+
+        quick.OnClickBuy();
+        Assert.Equal(96f, UserData.gameData.money, 3);
+        Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0], StaffFloor.Fridge());
+
+        // The dispatcher finds the order covered now and takes its ingredients for the kitchen.
+        f.Host.Frame();
+        Assert.Equal(CustomerState.WaitOffer, c.curState);
+        Assert.Empty(f.Floor.waitIngredientList);
+        Assert.Equal(new int[9], StaffFloor.Fridge());
+    }
 }
