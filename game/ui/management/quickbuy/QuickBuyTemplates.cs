@@ -44,10 +44,10 @@ public static class QuickBuyTemplates
         o.AddComponent<Image>().Sprite = StartupArt.PaperPanel((int)ChipSize.X, (int)ChipSize.Y);
         UiBuild.Image(o, "ImgIcon", null, new Vector2(0, 18), new Vector2(54, 54));
         // Stored over needed.
-        var stored = UiBuild.Label(o, "txtCount1", "", new Vector2(-16, -32), new Vector2(32, 30), 22, Ink, TextAnchor.MiddleRight);
+        var stored = UiBuild.Label(o, "txtCount1", "", new Vector2(-19, -32), new Vector2(26, 30), 22, Ink, TextAnchor.MiddleRight);
         Shrink(stored, 12);
-        UiBuild.Label(o, "Slash", "/", new Vector2(0, -32), new Vector2(8, 30), 22, Ink);
-        var needed = UiBuild.Label(o, "txtCount2", "", new Vector2(16, -32), new Vector2(32, 30), 22, Ink, TextAnchor.MiddleLeft);
+        UiBuild.Label(o, "Slash", "/", new Vector2(0, -32), new Vector2(10, 30), 22, Ink);
+        var needed = UiBuild.Label(o, "txtCount2", "", new Vector2(19, -32), new Vector2(26, 30), 22, Ink, TextAnchor.MiddleLeft);
         Shrink(needed, 12);
         return o;
     }
