@@ -73,7 +73,10 @@ public static class EasyBuy
     /// <summary>The refusal shown when the market cannot supply a line, in the current language.</summary>
     public static string UnavailableText(int itemId)
     {
-        var name = DataManager.Instance?.Ingredients.TryGetValue(itemId, out var row) == true ? CanteenUtils.GetIngredientName(row!) : "";
-        return Engine.EngineRuntime.Current.Localization.Pick($"市场上没有这么多{name}", $"The market has not that much {name}");
+        var words = Engine.EngineRuntime.Current.Localization;
+        if (DataManager.Instance?.Ingredients.TryGetValue(itemId, out var row) != true || row is null)
+            return words.Pick("市场暂时无法供货", "The market cannot supply this now");
+        var name = CanteenUtils.GetIngredientName(row);
+        return words.Pick($"市场上没有这么多{name}", $"The market has not that much {name}");
     }
 }

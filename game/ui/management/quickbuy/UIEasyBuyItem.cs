@@ -33,7 +33,8 @@ public sealed class UIEasyBuyItem : Behaviour
         SetText(txtCountSingle, line.single);
         SetText(txtCountNeed, line.need);
         if (txtCountNeed is not null) txtCountNeed.Color = line.need > 0 ? NeedColor : NoNeedColor;
-        if (txtPrice is not null) txtPrice.Text = line.price.ToString(CultureInfo.InvariantCulture);
+        // A price is a table price times a one-decimal rate: two decimals show it without float noise.
+        if (txtPrice is not null) txtPrice.Text = CanteenUtils.GetRoundNum(line.price, 2).ToString(CultureInfo.InvariantCulture);
         totalCost = line.totalCost;
         if (txtTotalPrice is not null) txtTotalPrice.Text = totalCost.ToString(CultureInfo.InvariantCulture);
         deal = line.ToDeal();
