@@ -14,7 +14,7 @@ public sealed class QuickBuySmokeTests : IClassFixture<XvfbFixture>, IDisposable
     // Every frame is 1/25 s of game time whatever the machine's speed, so the taps land while the order waits (a
     // cashier brings the ingredients by itself 11 s after the order found the fridge empty).
     private const string FrameSeconds = "0.04";
-    private const int LastFrame = 3200;
+    private const int LastFrame = 2600;
     private const int CustomerId = 100001;
     private const string Table = "-7,-8";
 
