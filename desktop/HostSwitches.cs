@@ -20,6 +20,7 @@ internal sealed class HostSwitches
           --demo [NAME]          start a demo scene instead of the game: demo (the engine demo, the default),
                                  ui (the UI widgets) or framework (the framework's popup, toast and sound)
           --font FILE            a .ttf/.otf face tried before the system fonts
+          --frame-seconds S      every frame advances the game by S seconds (0 < S <= 1), however long it took
           --help                 show this text
         """;
 
@@ -35,6 +36,9 @@ internal sealed class HostSwitches
     public string? Demo { get; private set; }
 
     public string? FontPath { get; private set; }
+
+    /// <summary>The game time every frame advances by, or null for the time that really passed.</summary>
+    public float? FrameSeconds { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -81,6 +85,12 @@ internal sealed class HostSwitches
                         break;
                     case "--font":
                         switches.FontPath = Value();
+                        break;
+                    case "--frame-seconds":
+                        var step = Value();
+                        if (!float.TryParse(step, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0f || seconds > 1f)
+                            throw new SwitchError($"--frame-seconds expects a number above 0 and at most 1, not \"{step}\"");
+                        switches.FrameSeconds = seconds;
                         break;
                     case "--help" or "-h":
                         switches.Help = true;

@@ -83,7 +83,7 @@ internal static class Program
         GameScenes.Register(runtime);
         runtime.Scenes.LoadScene(GameScenes.FirstScene(switches.Demo));
 
-        using var host = new RaylibHost(runtime, new RaylibHostOptions { FontPath = switches.FontPath });
+        using var host = new RaylibHost(runtime, new RaylibHostOptions { FontPath = switches.FontPath, FixedFrameSeconds = switches.FrameSeconds });
         if (script is not null) host.FrameStarting += frame => script.Feed(frame, host.Letterbox, runtime.Input);
         var screenshotFailed = false;
         host.FrameDrawn += frame =>

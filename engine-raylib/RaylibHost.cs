@@ -213,7 +213,8 @@ public sealed class RaylibHost : IDisposable
             FrameStarting?.Invoke(FrameNumber);
             input.Poll(Letterbox);
             var now = clock.Elapsed;
-            var seconds = FrameNumber == 1 ? FirstFrameSeconds : (float)Math.Clamp((now - last).TotalSeconds, 0, MaxFrameSeconds);
+            var seconds = options.FixedFrameSeconds
+                ?? (FrameNumber == 1 ? FirstFrameSeconds : (float)Math.Clamp((now - last).TotalSeconds, 0, MaxFrameSeconds));
             last = now;
             Runtime.Tick(seconds);
 

@@ -11,4 +11,7 @@ public sealed class RaylibHostOptions
 
     /// <summary>Share of the monitor height the window takes at start.</summary>
     public float MonitorHeightShare { get; init; } = 0.9f;
+
+    /// <summary>When set, every frame advances the game by this many seconds however long it took, so a scripted run plays the same on a slow machine.</summary>
+    public float? FixedFrameSeconds { get; init; }
 }

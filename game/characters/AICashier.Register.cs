@@ -6,8 +6,6 @@ namespace Ladlewood;
 /// <summary>The cashier at the register: walking to a free one, entering the order, and where the order goes next.</summary>
 public partial class AICashier
 {
-    public const string EasyBuyPopup = "UIEasyBuyPanel";
-
     /// <summary>"缺少食材" in Chinese, else "Lack of ingredients".</summary>
     public string LackIngredientsText =>
         Runtime.Localization.CurrentLanguage == Engine.Text.Localization.Chinese ? "缺少食材" : "Lack of ingredients";
@@ -120,6 +118,6 @@ public partial class AICashier
     private static void OpenEasyBuy(List<FoodDefine> dishes)
     {
         if (CanteenManager.Instance is not { } floor) return;
-        if (LateBound.ShowDialog(EasyBuyPopup) is { } panel) LateBound.Invoke(panel, "SetInfo", floor.GetNeedIngredients(dishes));
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIEasyBuyPanel>()?.SetInfo(floor.GetNeedIngredients(dishes));
     }
 }

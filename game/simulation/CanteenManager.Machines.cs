@@ -55,8 +55,8 @@ public sealed partial class CanteenManager
             ? "缺少" + CanteenCommon.machineNames.GetValueOrDefault(machineType, "")
             : "Lack of " + TilemapMain.GetDecorateName(CanteenCommon.machineResNames.GetValueOrDefault(machineType));
 
-    // Buy the machine when none is stored, else show the warehouse.
-    private static void OpenMachineSource(MachineType machineType)
+    /// <summary>Opens the machine shop on the machine when none is stored, else the warehouse.</summary>
+    public static void OpenMachineSource(MachineType machineType)
     {
         var id = CanteenUtils.SwitchMachineTypeToID(machineType);
         if (UserData.canteenData.GetWareCount(id) <= 0)

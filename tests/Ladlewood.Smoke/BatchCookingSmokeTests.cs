@@ -49,7 +49,12 @@ public sealed class BatchCookingSmokeTests : IClassFixture<XvfbFixture>, IDispos
         MakeFridgeRoom(20);
         var input = Path.Combine(dataDir, "input.txt");
         File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + s.Held} up {s.X} {s.Y}" }));
-        var args = new List<string> { "--frames", LastFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--input", input };
+        // A fixed game time per frame keeps the held plus's steps the same however loaded the machine is.
+        var args = new List<string>
+        {
+            "--frames", LastFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-seconds", "0.0166667",
+            "--data-dir", dataDir, "--input", input,
+        };
         var shots = new List<(string Name, int At)>();
         for (var i = 0; i < Steps.Length; i++)
         {

@@ -11,6 +11,8 @@ public sealed class HostSwitchTests : IDisposable
     [InlineData("--bogus", null, "unknown switch")]
     [InlineData("--frames 0", null, "--frames")]
     [InlineData("--frames 10 --screenshot a.png@20", null, "after the last frame")]
+    [InlineData("--frame-seconds 0", null, "--frame-seconds expects")]
+    [InlineData("--frame-seconds fast", null, "--frame-seconds expects")]
     [InlineData("--demo widgets", null, "unknown demo \"widgets\" (known: demo, ui, framework)")]
     [InlineData("--input {input}", "1 down 10 20\n2 jump 10 20\n", "line 2")]
     [InlineData("--input {input}", "x down 10 20\n", "line 1")]

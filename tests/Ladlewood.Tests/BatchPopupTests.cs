@@ -65,8 +65,12 @@ public sealed class BatchPopupTests
         Assert.True(popup.buyNode!.ActiveSelf);
         Assert.Equal([2, 0, 3, 0, 0, 0, 0, 0, 0], popup.targetCounts);
         Assert.All(popup.showPrafabs, c => Assert.Equal((UICookSkillPanel.ShortText, UICookSkillPanel.ShortColor), (c.txtState!.Text, c.txtState.Color)));
-        // The quick-buy popup is not part of the game yet: the button does nothing.
+        // The buy button opens quick-buy for one portion's ingredients, over the batch popup.
         popup.OnClickBuy();
+        var quick = kitchen.Host.Runtime.FindObjectOfType<UIEasyBuyPanel>();
+        Assert.True(quick is { SceneObject.ActiveSelf: true });
+        Assert.Equal(popup.targetCounts, quick!.targetCounts);
+        Assert.Equal([(1001, 1), (1003, 3)], quick.Lines.Select(l => (l.itemId, l.need)));
         Assert.True(popup.SceneObject.ActiveSelf);
     }
 

@@ -138,6 +138,25 @@ internal static class LayoutCheck
         [nameof(RewardPanel)] = p => ((RewardPanel)p).Chest!.OnShopItemClick(ShopGoods.Normal, RichestNormalGood(), 1),
         [nameof(TipsPanel)] = p => ((TipsPanel)p).ShowTips(1),
         [nameof(Tips)] = p => ((Tips)p).ShowTips(23, ""),
+        // Every machine kind missing, then a customer whose order needs all nine ingredients in large amounts.
+        [nameof(UIInfoListPanel)] = p =>
+        {
+            var floor = CanteenManager.Instance!;
+            floor.waitMachineList.AddRange(Enum.GetValues<MachineType>().Where(m => m != MachineType.None));
+            var customer = floor.CreateAnCustomer(false)!;
+            var food = LongestDish(1).foodDefine!;
+            (food.I1, food.I2, food.I3, food.I4, food.I5, food.I6, food.I7, food.I8, food.I9) = (999, 999, 999, 999, 999, 999, 999, 999, 999);
+            customer.orderDefines = [food];
+            floor.waitIngredientList.Add(customer);
+            floor.RaiseRefreshListInfo();
+        },
+        // All nine ingredients, needed in the largest amounts at the largest multiplier.
+        [nameof(UIEasyBuyPanel)] = p =>
+        {
+            var quick = (UIEasyBuyPanel)p;
+            quick.SetInfo([999, 999, 999, 999, 999, 999, 999, 999, 999]);
+            quick.BuyCount = quick.maxCount;
+        },
         [nameof(UIRecordPanel)] = p =>
         {
             var record = UserData.canteenData;

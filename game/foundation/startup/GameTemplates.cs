@@ -22,6 +22,7 @@ public static class GameTemplates
         BatchCookTemplates.Register(runtime);
         StorePopupTemplates.Register(runtime);
         MarketPopupTemplates.Register(runtime);
+        QuickBuyTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);

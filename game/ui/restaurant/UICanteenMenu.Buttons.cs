@@ -111,7 +111,12 @@ public sealed partial class UICanteenMenu
         HideMoveTarget();
     }
 
-    public void OnClickInfoList() => HideThenOpen("info_list", "UIInfoListPanel");
+    public void OnClickInfoList()
+    {
+        TrackHelper.FunctionTrigger("info_list");
+        HideMoveTarget();
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIInfoListPanel>();
+    }
 
     public void OnClickTask() => HideThenOpen("task", "UITask");
 

@@ -165,12 +165,7 @@ public sealed class UICookSkillPanel : PopupBase
     }
 
     /// <summary>Not one portion in stock: the quick-buy popup for one portion's ingredients.</summary>
-    public void OnClickBuy()
-    {
-        if (LateBound.ShowDialog(EasyBuyPopup) is { } panel) LateBound.Invoke(panel, "SetInfo", targetCounts);
-    }
-
-    public const string EasyBuyPopup = "UIEasyBuyPanel";
+    public void OnClickBuy() => PopupManager.Instance?.ShowDialog<UIEasyBuyPanel>()?.SetInfo(targetCounts);
 
     /// <summary>Starts the batch; a refused one says why and takes nothing.</summary>
     public void OnCreateCallback()
