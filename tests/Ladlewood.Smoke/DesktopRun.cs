@@ -91,6 +91,14 @@ internal sealed class DesktopRun : IDisposable
         return (code, run.Output);
     }
 
+    /// <summary>Sends the signal (by name, such as "TERM" or "KILL") to a process.</summary>
+    public static void Signal(string name, int pid)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {pid}") { UseShellExecute = false })
+            ?? throw new InvalidOperationException("kill did not start");
+        kill.WaitForExit();
+    }
+
     public int WaitForExit(TimeSpan limit)
     {
         if (!process.WaitForExit(limit))

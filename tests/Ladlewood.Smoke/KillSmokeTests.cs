@@ -95,13 +95,13 @@ public sealed class KillSmokeTests : IClassFixture<XvfbFixture>, IDisposable
             switch (how)
             {
                 case Ending.Killed:
-                    Signal("KILL", game.Id);
+                    DesktopRun.Signal("KILL", game.Id);
                     break;
                 case Ending.HangUp:
-                    Signal("HUP", game.Id);
+                    DesktopRun.Signal("HUP", game.Id);
                     break;
                 case Ending.DisplayLost:
-                    Signal("KILL", ownServer!.Id);
+                    DesktopRun.Signal("KILL", ownServer!.Id);
                     break;
             }
             var code = game.WaitForExit(TimeSpan.FromSeconds(30));
@@ -119,13 +119,6 @@ public sealed class KillSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         var line = DataFolder.ReadLog(dataDir).Split('\n').LastOrDefault(l => l.Contains("records saved (", StringComparison.Ordinal) && l.Contains(mark, StringComparison.Ordinal));
         if (line is null) return null;
         return float.Parse(line[(line.IndexOf(mark, StringComparison.Ordinal) + mark.Length)..].Trim(), CultureInfo.InvariantCulture);
-    }
-
-    private static void Signal(string name, int pid)
-    {
-        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {pid}") { UseShellExecute = false })
-            ?? throw new InvalidOperationException("kill did not start");
-        kill.WaitForExit();
     }
 
     private static JsonObject Read(string dataDir, string key) =>

@@ -71,7 +71,7 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
 
         var paid = WaitFor(run, PaidLine(), TimeSpan.FromSeconds(20), from: logBefore);
         var sped = WaitFor(run, SpedLine(), TimeSpan.FromSeconds(5), from: logBefore);
-        Signal("TERM", run.Id);
+        DesktopRun.Signal("TERM", run.Id);
         var code = run.WaitForExit(TimeSpan.FromMinutes(1));
 
         Assert.True(code == 0, $"exit code {code}:\n{run.Output}");
@@ -154,13 +154,6 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
         var path = Path.Combine(dataDir, name + ".png");
         XScreen.Capture(display, window.Left, window.Top, window.Width, window.Height, path);
         return Screenshot.LoadTaken(path, Log());
-    }
-
-    private static void Signal(string name, int pid)
-    {
-        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {pid}") { UseShellExecute = false })
-            ?? throw new InvalidOperationException("kill did not start");
-        kill.WaitForExit();
     }
 
     public void Dispose() => DataFolder.Delete(dataDir);

@@ -14,7 +14,7 @@ public sealed class QuickBuySmokeTests : IClassFixture<XvfbFixture>, IDisposable
     // Every frame is 1/25 s of game time whatever the machine's speed, so the taps land while the order waits (a
     // cashier brings the ingredients by itself 11 s after the order found the fridge empty).
     private const string FrameSeconds = "0.04";
-    private const int LastFrame = 2600;
+    private const int LastFrame = 100000;
     private const int CustomerId = 100001;
     private const string Table = "-7,-8";
 
@@ -57,7 +57,20 @@ public sealed class QuickBuySmokeTests : IClassFixture<XvfbFixture>, IDisposable
             args.AddRange(["--screenshot", Shot(way, steps[i].Shot) + "@" + at]);
         }
 
-        var (code, output) = DesktopRun.RunIn(locale, x.Display, [.. args]);
+        // The dish cooks on the device clock, so the run goes on until the customer has paid, however fast the frames.
+        string output;
+        int code;
+        using (var run = DesktopRun.StartIn(locale, x.Display, [.. args]))
+        {
+            var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(4);
+            while (!run.HasExited && DateTime.UtcNow < deadline && !Paid(DataFolder.ReadLog(dataDir), "screenshot " + Path.GetFileName(Shot(way, shots[^1]))))
+                Thread.Sleep(500);
+            // A few seconds more for the paid customer to leave the seat.
+            if (!run.HasExited) Thread.Sleep(5000);
+            if (!run.HasExited) DesktopRun.Signal("TERM", run.Id);
+            code = run.WaitForExit(TimeSpan.FromMinutes(1));
+            output = run.Output;
+        }
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var taken = shots.ToDictionary(s => s, s => Screenshot.LoadTaken(Shot(way, s), output));
@@ -67,11 +80,9 @@ public sealed class QuickBuySmokeTests : IClassFixture<XvfbFixture>, IDisposable
         var log = DataFolder.ReadLog(dataDir);
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
-        var bought = log.IndexOf("\"cash_situation\":\"buy\"", StringComparison.Ordinal);
-        Assert.True(bought >= 0, "quick-buy took no money");
+        Assert.True(log.Contains(BuyLine, StringComparison.Ordinal), "quick-buy took no money");
         Assert.Contains("\"market_transaction\"", log);
-        // The customer paid after the purchase.
-        Assert.True(log.IndexOf("\"cash_situation\":\"customer\"", bought, StringComparison.Ordinal) > bought, "no customer paid after the purchase");
+        Assert.True(Paid(log, BuyLine), "no customer paid after the purchase");
 
         var canteen = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "CanteenData.json")))!;
         var map = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "TilemapData.json")))!;
@@ -102,6 +113,16 @@ public sealed class QuickBuySmokeTests : IClassFixture<XvfbFixture>, IDisposable
     }
 
     private string Shot(string way, string name) => Path.Combine(dataDir, way + "-" + name + ".png");
+
+    private const string BuyLine = "\"cash_situation\":\"buy\"";
+
+    // The customer paid after the purchase, and the log shows the mark (the last screenshot) as well.
+    private static bool Paid(string log, string mark)
+    {
+        var bought = log.IndexOf(BuyLine, StringComparison.Ordinal);
+        return bought >= 0 && log.Contains(mark, StringComparison.Ordinal)
+            && log.IndexOf("\"cash_situation\":\"customer\"", bought, StringComparison.Ordinal) > bought;
+    }
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }
