@@ -102,4 +102,21 @@ internal static class UiBuild
         label.RaycastTarget = false;
         label.VerticalOverflow = VerticalWrapMode.Overflow;
     }
+
+    /// <summary>A vertical scroll view filling the area; returns the content its items go under, growing downwards from the top.</summary>
+    public static SceneObject ScrollList(SceneObject area, Vector2 size)
+    {
+        var scroll = area.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = Fill(area, "Viewport");
+        viewport.SceneObject.AddComponent<RectMask>();
+        var list = RectTransform.Of(new SceneObject(area.Runtime, "List", viewport.SceneObject));
+        list.AnchorMin = list.AnchorMax = new Vector2(0.5f, 1f);
+        list.Pivot = new Vector2(0.5f, 1f);
+        list.SizeDelta = size;
+        list.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Viewport = viewport;
+        scroll.Content = list;
+        return list.SceneObject;
+    }
 }

@@ -81,10 +81,10 @@ public static class BatchCookTemplates
         popup.createNode = create;
         popup.txtMinCookCount = UiBuild.Label(create, "txtMinCookCount", "1", new Vector2(-290, 130), new Vector2(60, 40), 26, Ink);
         popup.txtMaxCookCount = UiBuild.Label(create, "txtMaxCookCount", "1", new Vector2(290, 130), new Vector2(60, 40), 26, Ink);
-        popup.cookSlider = AmountSlider(create, new Vector2(0, 130), new Vector2(480, 24));
+        popup.cookSlider = AmountControls.Slider(create, "cookSlider", new Vector2(0, 130), new Vector2(480, 24));
         var minus = UiBuild.Button(create, "btnSub", StartupArt.OrangeButton(80, 70), new Vector2(-160, 50), new Vector2(80, 70), "-", 40, out _);
         var plus = UiBuild.Button(create, "btnAdd", StartupArt.OrangeButton(80, 70), new Vector2(160, 50), new Vector2(80, 70), "+", 40, out _);
-        popup.inputCookCount = AmountField(create, new Vector2(0, 50), new Vector2(180, 64));
+        popup.inputCookCount = AmountControls.Field(create, "inputCookCount", new Vector2(0, 50), new Vector2(180, 64));
         var quick = UiBuild.Button(create, "btnQuick", StartupArt.GreenButton(56, 56), new Vector2(-280, -35), new Vector2(56, 56), "", 20, out _);
         quick.OnClick.AddListener(popup.OnClickQuickCreate);
         popup.imgQuick = UiBuild.Image(quick.SceneObject, "imgQuick", OverlayArt.IconSpeedUp, Vector2.Zero, new Vector2(44, 44));
@@ -144,33 +144,6 @@ public static class BatchCookTemplates
         UiBuild.ShrinkToFit(label, 14);
         UiBuild.Image(root, name + "Icon", OverlayArt.IconMoney, at + new Vector2(-38, 0), new Vector2(34, 34));
         return UiBuild.Label(root, name, "", at + new Vector2(50, 0), new Vector2(130, 40), 26, Ink, TextAnchor.MiddleLeft);
-    }
-
-    // A bar whose fill follows the amount, with a round knob to drag.
-    private static Slider AmountSlider(SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var back = UiBuild.Image(parent, "cookSlider", OverlayArt.BarBack, at, size, raycast: true);
-        var slider = back.SceneObject.AddComponent<Slider>();
-        var fill = UiBuild.Fill(back.SceneObject, "Fill");
-        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
-        slider.FillRect = fill;
-        var handle = UiBuild.Image(back.SceneObject, "Handle", StartupArt.OrangeButton(44, 44), Vector2.Zero, new Vector2(44, 44 - size.Y));
-        handle.RectTransform.Pivot = new Vector2(0.5f);
-        slider.HandleRect = handle.RectTransform;
-        return slider;
-    }
-
-    private static InputField AmountField(SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var frame = UiBuild.Image(parent, "inputCookCount", StartupArt.SignBoard((int)size.X, (int)size.Y), at, size, raycast: true);
-        frame.SceneObject.AddComponent<RectMask>();
-        var text = UiBuild.FillLabel(frame.SceneObject, "Text", "1", 8, 32, Color32.White);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = frame.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.ContentType = InputContentType.IntegerNumber;
-        field.CharacterLimit = 4;
-        return field;
     }
 
 }

@@ -191,10 +191,10 @@ public static class MarketPopupTemplates
         popup.txtMinCount = UiBuild.Label(amount, "txtMinCount", "1", new Vector2(-280, 80), new Vector2(60, 40), 26, Ink);
         popup.txtMaxCount = UiBuild.Label(amount, "txtMaxCount", "1", new Vector2(280, 80), new Vector2(60, 40), 26, Ink);
         UiBuild.ShrinkToFit(popup.txtMaxCount, 14);
-        popup.buySlider = AmountSlider(amount, new Vector2(0, 80), new Vector2(460, 24));
+        popup.buySlider = AmountControls.Slider(amount, "buySlider", new Vector2(0, 80), new Vector2(460, 24));
         var minus = UiBuild.Button(amount, "btnSub", StartupArt.OrangeButton(80, 70), new Vector2(-160, 0), new Vector2(80, 70), "-", 40, out _);
         var plus = UiBuild.Button(amount, "btnAdd", StartupArt.OrangeButton(80, 70), new Vector2(160, 0), new Vector2(80, 70), "+", 40, out _);
-        popup.inputBuyCount = AmountField(amount, new Vector2(0, 0), new Vector2(180, 64));
+        popup.inputBuyCount = AmountControls.Field(amount, "inputBuyCount", new Vector2(0, 0), new Vector2(180, 64));
         var money = UiBuild.Button(amount, "btnMoney", StartupArt.SignBoard(280, 60), new Vector2(0, -85), new Vector2(280, 60), "", 20, out var moneyText);
         moneyText.SceneObject.SetActive(false);
         money.OnClick.AddListener(popup.OnClickMoney);
@@ -245,32 +245,5 @@ public static class MarketPopupTemplates
         list.PaddingStart = 4;
         list.PaddingEnd = 4;
         return list;
-    }
-
-    // A bar whose fill follows the amount, with a round knob to drag.
-    private static Slider AmountSlider(SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var back = UiBuild.Image(parent, "buySlider", OverlayArt.BarBack, at, size, raycast: true);
-        var slider = back.SceneObject.AddComponent<Slider>();
-        var fill = UiBuild.Fill(back.SceneObject, "Fill");
-        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
-        slider.FillRect = fill;
-        var handle = UiBuild.Image(back.SceneObject, "Handle", StartupArt.OrangeButton(44, 44), Vector2.Zero, new Vector2(44, 44 - size.Y));
-        handle.RectTransform.Pivot = new Vector2(0.5f);
-        slider.HandleRect = handle.RectTransform;
-        return slider;
-    }
-
-    private static InputField AmountField(SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var frame = UiBuild.Image(parent, "inputBuyCount", StartupArt.SignBoard((int)size.X, (int)size.Y), at, size, raycast: true);
-        frame.SceneObject.AddComponent<RectMask>();
-        var text = UiBuild.FillLabel(frame.SceneObject, "Text", "1", 8, 32, Color32.White);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = frame.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.ContentType = InputContentType.IntegerNumber;
-        field.CharacterLimit = 4;
-        return field;
     }
 }

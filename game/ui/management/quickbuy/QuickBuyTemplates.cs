@@ -96,7 +96,7 @@ public static class QuickBuyTemplates
         UiBuild.ShrinkToFit(title, 20);
         CommonPopupTemplates.CloseButton(root, new Vector2(280, 450), "btnClose").OnClick.AddListener(popup.ClickClose);
         var area = UiBuild.Rect(root, "Scroll", new Vector2(0, -34), new Vector2(580, 860)).SceneObject;
-        var list = ScrollList(area, new Vector2(580, 860));
+        var list = UiBuild.ScrollList(area, new Vector2(580, 860));
         var stack = list.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 12;
         stack.Padding = new UiPadding(0, 0, 8, 8);
@@ -157,10 +157,10 @@ public static class QuickBuyTemplates
         UiBuild.ShrinkToFit(caption, 14);
         popup.txtMinCount = UiBuild.Label(amount, "txtMinCount", "1", new Vector2(-290, 30), new Vector2(60, 40), 26, Ink);
         popup.txtMaxCount = UiBuild.Label(amount, "txtMaxCount", "", new Vector2(290, 30), new Vector2(60, 40), 26, Ink);
-        popup.buySlider = AmountSlider(amount, new Vector2(0, 30), new Vector2(480, 24));
+        popup.buySlider = AmountControls.Slider(amount, "buySlider", new Vector2(0, 30), new Vector2(480, 24));
         var minus = UiBuild.Button(amount, "btnSub", StartupArt.OrangeButton(80, 70), new Vector2(-160, -50), new Vector2(80, 70), "-", 40, out _);
         var plus = UiBuild.Button(amount, "btnAdd", StartupArt.OrangeButton(80, 70), new Vector2(160, -50), new Vector2(80, 70), "+", 40, out _);
-        popup.inputBuyCount = AmountField(amount, new Vector2(0, -50), new Vector2(180, 64));
+        popup.inputBuyCount = AmountControls.Field(amount, "inputBuyCount", new Vector2(0, -50), new Vector2(180, 64));
 
         // The total and the buy button.
         var money = UiBuild.Image(root, "costFrame", StartupArt.SignBoard(260, 64), new Vector2(-150, -468), new Vector2(260, 64)).SceneObject;
@@ -199,48 +199,5 @@ public static class QuickBuyTemplates
         var rect = RectTransform.Of(o);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(x, y);
-    }
-
-    private static Slider AmountSlider(SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var back = UiBuild.Image(parent, "buySlider", OverlayArt.BarBack, at, size, raycast: true);
-        var slider = back.SceneObject.AddComponent<Slider>();
-        var fill = UiBuild.Fill(back.SceneObject, "Fill");
-        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
-        slider.FillRect = fill;
-        var handle = UiBuild.Image(back.SceneObject, "Handle", StartupArt.OrangeButton(44, 44), Vector2.Zero, new Vector2(44, 44 - size.Y));
-        handle.RectTransform.Pivot = new Vector2(0.5f);
-        slider.HandleRect = handle.RectTransform;
-        return slider;
-    }
-
-    private static InputField AmountField(SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var frame = UiBuild.Image(parent, "inputBuyCount", StartupArt.SignBoard((int)size.X, (int)size.Y), at, size, raycast: true);
-        frame.SceneObject.AddComponent<RectMask>();
-        var text = UiBuild.FillLabel(frame.SceneObject, "Text", "1", 8, 32, Color32.White);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = frame.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.ContentType = InputContentType.IntegerNumber;
-        field.CharacterLimit = 4;
-        return field;
-    }
-
-    // A vertical scroll view filling the area; returns the content the lines go under, growing downwards from the top.
-    private static SceneObject ScrollList(SceneObject area, Vector2 size)
-    {
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var viewport = UiBuild.Fill(area, "Viewport");
-        viewport.SceneObject.AddComponent<RectMask>();
-        var list = RectTransform.Of(new SceneObject(area.Runtime, "List", viewport.SceneObject));
-        list.AnchorMin = list.AnchorMax = new Vector2(0.5f, 1f);
-        list.Pivot = new Vector2(0.5f, 1f);
-        list.SizeDelta = size;
-        list.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Viewport = viewport;
-        scroll.Content = list;
-        return list.SceneObject;
     }
 }

@@ -118,7 +118,7 @@ public static class StorePopupTemplates
 
         Section(root, "IngredientCaption", words.Pick("食材", "Ingredients"), 425);
         var ingredients = UiBuild.Rect(root, "Ingredients", new Vector2(0, 140), new Vector2(640, 540)).SceneObject;
-        var list = ScrollList(ingredients, new Vector2(640, 540));
+        var list = UiBuild.ScrollList(ingredients, new Vector2(640, 540));
         var stack = list.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 8f;
         stack.Padding = new UiPadding(10, 10, 6, 6);
@@ -128,7 +128,7 @@ public static class StorePopupTemplates
 
         Section(root, "DishCaption", words.Pick("餐品", "Dishes"), -160);
         var dishes = UiBuild.Rect(root, "Dishes", new Vector2(0, -382), new Vector2(640, 390)).SceneObject;
-        var rows = ScrollList(dishes, new Vector2(640, 390));
+        var rows = UiBuild.ScrollList(dishes, new Vector2(640, 390));
         var rowStack = rows.AddComponent<VerticalLayoutGroup>();
         rowStack.Spacing = 10f;
         rowStack.Padding = new UiPadding(10, 10, 4, 4);
@@ -168,11 +168,11 @@ public static class StorePopupTemplates
         popup.txtMinCount = UiBuild.Label(amount, "txtMinCount", "1", new Vector2(-270, 25), new Vector2(56, 40), 26, Ink);
         popup.txtTotalCount = UiBuild.Label(amount, "txtTotalCount", "1", new Vector2(270, 25), new Vector2(56, 40), 26, Ink);
         UiBuild.ShrinkToFit(popup.txtTotalCount, 14);
-        popup.sellSlider = AmountSlider(amount, "sellSlider", new Vector2(0, 25), new Vector2(400, 24));
+        popup.sellSlider = AmountControls.Slider(amount, "sellSlider", new Vector2(0, 25), new Vector2(400, 24));
         popup.sellSlider.OnValueChanged.AddListener(popup.OnSellCountChanged);
         var minus = UiBuild.Button(amount, "btnSub", StartupArt.OrangeButton(76, 64), new Vector2(-150, -50), new Vector2(76, 64), "-", 40, out _);
         var plus = UiBuild.Button(amount, "btnAdd", StartupArt.OrangeButton(76, 64), new Vector2(150, -50), new Vector2(76, 64), "+", 40, out _);
-        popup.inputSellCount = Field(amount, "inputSellCount", new Vector2(0, -50), new Vector2(170, 60), InputContentType.IntegerNumber, 4);
+        popup.inputSellCount = AmountControls.Field(amount, "inputSellCount", new Vector2(0, -50), new Vector2(170, 60), 30);
         var view = amount.AddComponent<AmountPickerView>();
         view.Bind(popup.Picker, null, popup.inputSellCount, plus, minus, SellSound);
         popup.amountView = view;
@@ -183,7 +183,7 @@ public static class StorePopupTemplates
         UiBuild.ShrinkToFit(priceCaption, 14);
         var priceMinus = UiBuild.Button(priceRow, "btnPriceSub", StartupArt.OrangeButton(76, 64), new Vector2(-150, -20), new Vector2(76, 64), "-", 40, out _);
         var pricePlus = UiBuild.Button(priceRow, "btnPriceAdd", StartupArt.OrangeButton(76, 64), new Vector2(150, -20), new Vector2(76, 64), "+", 40, out _);
-        popup.inputSellPrice = Field(priceRow, "inputSellPrice", new Vector2(0, -20), new Vector2(170, 60), InputContentType.DecimalNumber, 7);
+        popup.inputSellPrice = AmountControls.Field(priceRow, "inputSellPrice", new Vector2(0, -20), new Vector2(170, 60), 30, InputContentType.DecimalNumber, 7);
         popup.inputSellPrice.OnValueChanged.AddListener(popup.InputSellPriceChangedValue);
         popup.inputSellPrice.OnEndEdit.AddListener(_ => popup.ShowPrice());
         pricePlus.Pressed.AddListener(popup.OnPointerDownPriceAdd);
@@ -208,49 +208,5 @@ public static class StorePopupTemplates
     {
         var label = UiBuild.Label(root, name, caption, new Vector2(-190, y), new Vector2(240, 40), 28, Ink, TextAnchor.MiddleLeft);
         UiBuild.ShrinkToFit(label, 14);
-    }
-
-    // A bar whose fill follows the amount, with a round knob to drag.
-    private static Slider AmountSlider(SceneObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var back = UiBuild.Image(parent, name, OverlayArt.BarBack, at, size, raycast: true);
-        var slider = back.SceneObject.AddComponent<Slider>();
-        var fill = UiBuild.Fill(back.SceneObject, "Fill");
-        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
-        slider.FillRect = fill;
-        var handle = UiBuild.Image(back.SceneObject, "Handle", StartupArt.OrangeButton(44, 44), Vector2.Zero, new Vector2(44, 44 - size.Y));
-        handle.RectTransform.Pivot = new Vector2(0.5f);
-        slider.HandleRect = handle.RectTransform;
-        return slider;
-    }
-
-    private static InputField Field(SceneObject parent, string name, Vector2 at, Vector2 size, InputContentType type, int limit)
-    {
-        var frame = UiBuild.Image(parent, name, StartupArt.SignBoard((int)size.X, (int)size.Y), at, size, raycast: true);
-        frame.SceneObject.AddComponent<RectMask>();
-        var text = UiBuild.FillLabel(frame.SceneObject, "Text", "1", 8, 30, Color32.White);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = frame.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.ContentType = type;
-        field.CharacterLimit = limit;
-        return field;
-    }
-
-    // A vertical scroll view filling the area; returns the content the items go under, growing downwards from the top.
-    private static SceneObject ScrollList(SceneObject area, Vector2 size)
-    {
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var viewport = UiBuild.Fill(area, "Viewport");
-        viewport.SceneObject.AddComponent<RectMask>();
-        var list = RectTransform.Of(new SceneObject(area.Runtime, "List", viewport.SceneObject));
-        list.AnchorMin = list.AnchorMax = new Vector2(0.5f, 1f);
-        list.Pivot = new Vector2(0.5f, 1f);
-        list.SizeDelta = size;
-        list.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Viewport = viewport;
-        scroll.Content = list;
-        return list.SceneObject;
     }
 }

@@ -106,7 +106,7 @@ public static class CookbookPopupTemplates
         for (var i = 0; i < 3; i++)
         {
             var page = UiBuild.Rect(root, "page" + i, new Vector2(0, -70), new Vector2(640, 780)).SceneObject;
-            var list = ScrollList(page, new Vector2(640, 780));
+            var list = UiBuild.ScrollList(page, new Vector2(640, 780));
             var grid = list.AddComponent<GridLayoutGroup>();
             grid.CellSize = MenuCell;
             grid.Spacing = new Vector2(16, 16);
@@ -151,7 +151,7 @@ public static class CookbookPopupTemplates
             images[i] = column.GetComponent<Image>();
             UiBuild.Label(column, "Head", heads[i], new Vector2(0, 292), new Vector2(180, 40), 26, Color32.White).OutlineColor = Ink;
             var area = UiBuild.Rect(column, "Scroll", new Vector2(0, -24), new Vector2(196, 576)).SceneObject;
-            var list = ScrollList(area, new Vector2(196, 576));
+            var list = UiBuild.ScrollList(area, new Vector2(196, 576));
             var stack = list.AddComponent<VerticalLayoutGroup>();
             stack.Spacing = 8;
             stack.Padding = new UiPadding(0, 0, 6, 6);
@@ -195,22 +195,4 @@ public static class CookbookPopupTemplates
         tabView.tabButtons = buttons;
         return tabView;
     }
-
-    // A vertical scroll view filling the area; returns the content the items go under, growing downwards from the top.
-    private static SceneObject ScrollList(SceneObject area, Vector2 size)
-    {
-        var scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var viewport = UiBuild.Fill(area, "Viewport");
-        viewport.SceneObject.AddComponent<RectMask>();
-        var list = RectTransform.Of(new SceneObject(area.Runtime, "List", viewport.SceneObject));
-        list.AnchorMin = list.AnchorMax = new Vector2(0.5f, 1f);
-        list.Pivot = new Vector2(0.5f, 1f);
-        list.SizeDelta = size;
-        list.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Viewport = viewport;
-        scroll.Content = list;
-        return list.SceneObject;
-    }
-
 }
