@@ -9,20 +9,20 @@ namespace Ladlewood;
 /// </summary>
 public sealed class AmountPicker
 {
-    private float heldFor;
-    private float nextStepAt;
+    private readonly HoldRepeat hold;
+    private readonly Action<int> repeatStep;
 
     /// <param name="repeatInterval">Seconds between steps once a held button repeats; each screen has its own.</param>
     public AmountPicker(float repeatInterval)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(repeatInterval);
-        RepeatInterval = repeatInterval;
+        hold = new HoldRepeat(repeatInterval);
+        repeatStep = Step;
     }
 
     /// <summary>Raised with the new amount whenever a request was handled, also when the amount stayed the same.</summary>
     public event Action<int>? Changed;
 
-    public float RepeatInterval { get; }
+    public float RepeatInterval => hold.Interval;
 
     /// <summary>The largest amount; 0 means nothing can be picked (the slider then rests at 0).</summary>
     public int Max { get; private set; } = 1;
@@ -33,7 +33,7 @@ public sealed class AmountPicker
     public int Fallback { get; set; } = 1;
 
     /// <summary>The direction (+1 or -1) of the held button; 0 when none is held.</summary>
-    public int HeldDirection { get; private set; }
+    public int HeldDirection => hold.Direction;
 
     /// <summary>Sets the largest amount without touching the amount; callers decide what the amount becomes.</summary>
     public void SetMax(int max) => Max = Math.Max(0, max);
@@ -82,30 +82,15 @@ public sealed class AmountPicker
         var step = Math.Sign(direction);
         if (step == 0) return;
         Step(step);
-        HeldDirection = step;
-        heldFor = 0f;
-        nextStepAt = HoldDelay;
+        hold.Start(step, HoldDelay);
     }
 
     /// <summary>The held button comes up; the repeating stops.</summary>
-    public void Release() => HeldDirection = 0;
+    public void Release() => hold.Stop();
 
     /// <summary>Seconds a button is held before it starts repeating.</summary>
     public static float HoldDelay => CanteenSettings.Instance.longTouchTime;
 
     /// <summary>Lets held time pass; returns the repeated steps it made (each already applied).</summary>
-    public int Advance(float seconds)
-    {
-        if (HeldDirection == 0 || seconds <= 0f) return 0;
-        heldFor += seconds;
-        var steps = 0;
-        // A tiny tolerance keeps a step that falls exactly on a frame from slipping to the next frame by rounding.
-        while (HeldDirection != 0 && heldFor + 1e-4f >= nextStepAt)
-        {
-            nextStepAt += RepeatInterval;
-            Step(HeldDirection);
-            steps++;
-        }
-        return steps;
-    }
+    public int Advance(float seconds) => hold.Advance(seconds, repeatStep);
 }

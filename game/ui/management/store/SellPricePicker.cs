@@ -12,8 +12,10 @@ public sealed class SellPricePicker
     public const float StepSize = 0.1f;
     public const float RepeatInterval = 0.05f;
 
-    private float heldFor;
-    private float nextStepAt;
+    private readonly HoldRepeat hold = new(RepeatInterval);
+    private readonly Action<int> repeatStep;
+
+    public SellPricePicker() => repeatStep = Step;
 
     /// <summary>Raised with the new price whenever a request was handled.</summary>
     public event Action<float>? Changed;
@@ -21,7 +23,7 @@ public sealed class SellPricePicker
     public float Price { get; private set; }
 
     /// <summary>The direction (+1 or -1) of the held button; 0 when none is held.</summary>
-    public int HeldDirection { get; private set; }
+    public int HeldDirection => hold.Direction;
 
     /// <summary>What typed text stands for: the number rounded to one decimal, 0 for a negative number or text that is not one.</summary>
     public static float FromText(string? text)
@@ -57,26 +59,11 @@ public sealed class SellPricePicker
         var step = Math.Sign(direction);
         if (step == 0) return;
         Step(step);
-        HeldDirection = step;
-        heldFor = 0f;
-        nextStepAt = AmountPicker.HoldDelay + RepeatInterval;
+        hold.Start(step, AmountPicker.HoldDelay + RepeatInterval);
     }
 
-    public void Release() => HeldDirection = 0;
+    public void Release() => hold.Stop();
 
     /// <summary>Lets held time pass; returns the repeated steps it made (each already applied).</summary>
-    public int Advance(float seconds)
-    {
-        if (HeldDirection == 0 || seconds <= 0f) return 0;
-        heldFor += seconds;
-        var steps = 0;
-        // The same small tolerance as the amount picker, so a step due on this frame is not put off by rounding.
-        while (HeldDirection != 0 && heldFor + 1e-4f >= nextStepAt)
-        {
-            nextStepAt += RepeatInterval;
-            Step(HeldDirection);
-            steps++;
-        }
-        return steps;
-    }
+    public int Advance(float seconds) => hold.Advance(seconds, repeatStep);
 }
