@@ -17,15 +17,15 @@ public readonly record struct OrderControls(
     bool TodayNo = false,
     bool MenuNo = false)
 {
-    /// <summary>The controls of a board state by its name; an unknown or unset state changes nothing but the notices.</summary>
-    public static OrderControls For(string state) => state switch
+    /// <summary>The controls of a board state ; an unknown or unset state changes nothing but the notices.</summary>
+    public static OrderControls For(OrderState state) => state switch
     {
-        "Free" => new(true, false, true, false, false, false, true, TaskDes: true),
-        "Doing" => new(true, true, false, false, true, true, false),
-        "Finish" => new(true, true, false, true, false, true, false, Dot: true),
-        "Wait" => new(false, null, null, null, null, null, true),
-        "NoOrder" => new(false, null, null, null, null, null, false, TodayNo: true),
-        "NoMenu" => new(false, null, null, null, null, null, false, MenuNo: true),
+        OrderState.Free => new(true, false, true, false, false, false, true, TaskDes: true),
+        OrderState.Doing => new(true, true, false, false, true, true, false),
+        OrderState.Finish => new(true, true, false, true, false, true, false, Dot: true),
+        OrderState.Wait => new(false, null, null, null, null, null, true),
+        OrderState.NoOrder => new(false, null, null, null, null, null, false, TodayNo: true),
+        OrderState.NoMenu => new(false, null, null, null, null, null, false, MenuNo: true),
         _ => new(null, null, null, null, null, null, null),
     };
 }

@@ -255,6 +255,9 @@ public static class OrderPopupTemplates
             out var price);
         diamond.OnClick.AddListener(popup.OnClickDiamond);
         UiBuild.Image(diamond.SceneObject, "Icon", OverlayArt.IconDiamond, new Vector2(-60, 0), new Vector2(44, 44));
+        // The price stands right of the diamond.
+        RectTransform.Of(price.SceneObject).OffsetMin = new Vector2(70, 6);
+        UiBuild.ShrinkToFit(price, 14, oneLine: true);
         popup.txtNeedDiamond = price;
         o.SetActive(true);
         return o;

@@ -82,7 +82,7 @@ public sealed class UIOrderItem : Behaviour
         if (!Accepted()) HideMarks(true);
     }
 
-    private static bool Accepted() => OrderBoard.State is not ("Free" or "Wait");
+    private static bool Accepted() => OrderManager.Instance?.CurOrderState is not (OrderState.Free or OrderState.Wait);
 
     private void HideMarks(bool cooking)
     {

@@ -66,19 +66,18 @@ public sealed partial class UIOrderPanel : PopupBase
     public Camera? uiCamera;
 
     private CookingManager? cookingSubscribed;
-    private object? boardSubscribed;
-    private readonly Action onOrderList;
-    private readonly Action onOrderState;
-    private readonly Action<float, int, int> onReward;
-
-    public UIOrderPanel()
-    {
-        onOrderList = RefreshOrderView;
-        onOrderState = RefreshOrderState;
-        onReward = GetReward;
-    }
+    private OrderManager? boardSubscribed;
 
     private static CanteenData Record => UserData.canteenData;
+
+    private static OrderState State => OrderManager.Instance?.CurOrderState ?? OrderState.None;
+
+    private static int Quality => Math.Clamp(OrderManager.Instance?.curQuality ?? 1, 1, 6);
+
+    private static void SetState(OrderState state)
+    {
+        if (OrderManager.Instance is { } board) board.CurOrderState = state;
+    }
 
     private static int MaxDaily => CanteenSettings.Instance.maxDailyOrderCount;
 
@@ -96,29 +95,7 @@ public sealed partial class UIOrderPanel : PopupBase
     public static string DifficultyText(bool chinese, int quality) =>
         string.Format(CultureInfo.InvariantCulture, chinese ? "任务难度{0}" : "Difficulty {0}", quality);
 
-    /// <summary>
-    /// How far the stock covers the order: each line takes the smaller of its count and what its dish has left, and the
-    /// progress is rounded to two places.
-    /// </summary>
-    public static (float Progress, int Sum, int Total) OrderProgress(IReadOnlyList<OrderInfo> lines, Func<int, int> stock)
-    {
-        ArgumentNullException.ThrowIfNull(lines);
-        ArgumentNullException.ThrowIfNull(stock);
-        var left = new Dictionary<int, int>();
-        int sum = 0, total = 0;
-        foreach (var line in lines)
-        {
-            if (!left.TryGetValue(line.foodId, out var remainder)) remainder = stock(line.foodId);
-            var n = Math.Min(line.count, remainder);
-            left[line.foodId] = remainder - n;
-            sum += n;
-            total += line.count;
-        }
-        if (total <= 0) return (0f, sum, total);
-        return (CanteenUtils.GetRoundNum(Math.Min(total, sum) / (float)total, 2), sum, total);
-    }
-
-    public static string ProgressText(float progress) => string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(progress * 100f));
+    public static string ProgressText(float progress) => string.Format(CultureInfo.InvariantCulture, "{0}%", OrderManager.ProgressPercent(progress));
 
     protected override void AwakeProc()
     {
@@ -132,11 +109,11 @@ public sealed partial class UIOrderPanel : PopupBase
     {
         Unsubscribe();
         if (tabView is not null) tabView.OnTabSelect += OnTabSelect;
-        if (OrderBoard.Instance is { } board)
+        if (OrderManager.Instance is { } board)
         {
-            OrderBoard.Hook(board, "refreshOrderList", onOrderList, true);
-            OrderBoard.Hook(board, "refreshOrderState", onOrderState, true);
-            OrderBoard.Hook(board, "getRewardAction", onReward, true);
+            board.refreshOrderList += RefreshOrderView;
+            board.refreshOrderState += RefreshOrderState;
+            board.getRewardAction += GetReward;
             boardSubscribed = board;
         }
         if (CookingManager.Instance is { } cooking)
@@ -161,9 +138,9 @@ public sealed partial class UIOrderPanel : PopupBase
         if (tabView is not null) tabView.OnTabSelect -= OnTabSelect;
         if (boardSubscribed is { } board)
         {
-            OrderBoard.Hook(board, "refreshOrderList", onOrderList, false);
-            OrderBoard.Hook(board, "refreshOrderState", onOrderState, false);
-            OrderBoard.Hook(board, "getRewardAction", onReward, false);
+            board.refreshOrderList -= RefreshOrderView;
+            board.refreshOrderState -= RefreshOrderState;
+            board.getRewardAction -= GetReward;
             boardSubscribed = null;
         }
         if (cookingSubscribed is { } cooking) cooking.refreshCookingList -= RefreshCookingList;
@@ -194,12 +171,12 @@ public sealed partial class UIOrderPanel : PopupBase
             return;
         }
         if (tabView is not { hasInit: true }) return;
-        switch (OrderBoard.State)
+        switch (State)
         {
-            case "Free" or "Wait":
+            case OrderState.Free or OrderState.Wait:
                 CheckRefreshStatus();
                 break;
-            case "Doing" or "Finish":
+            case OrderState.Doing or OrderState.Finish:
                 CheckOrderStatus();
                 break;
         }
@@ -247,7 +224,7 @@ public sealed partial class UIOrderPanel : PopupBase
 
     public void RefreshOrderUI()
     {
-        OrderBoard.Init();
+        OrderManager.Instance?.Init();
         RefreshOrderView();
         UpdateOrderState();
         ChapterSixOnOrders();
@@ -259,7 +236,7 @@ public sealed partial class UIOrderPanel : PopupBase
         orderItemList.Clear();
         var lines = Record.GetOrderList();
         if (lines.Count == 0) return;
-        var q = OrderBoard.Quality;
+        var q = Quality;
         if (colorBgImg is not null) colorBgImg.Sprite = colorBgs[q - 1] ?? colorBgImg.Sprite;
         if (progressBgImg is not null) progressBgImg.Sprite = progressBgs[q - 1] ?? progressBgImg.Sprite;
         if (txtColor is not null) txtColor.OutlineColor = colors[q - 1];
@@ -273,7 +250,7 @@ public sealed partial class UIOrderPanel : PopupBase
                 orderItemList.Add(row);
             }
         UpdateCount();
-        if (txtMoney is not null) txtMoney.Text = OrderBoard.RewardMoney.ToString(CultureInfo.InvariantCulture);
+        if (txtMoney is not null) txtMoney.Text = (OrderManager.Instance?.rewardMoney ?? 0f).ToString(CultureInfo.InvariantCulture);
         if (DataManager.Instance?.OrderQualitys.TryGetValue(q, out var define) == true && define is not null)
         {
             if (txtScoop is not null) txtScoop.Text = define.Scoop.ToString(CultureInfo.InvariantCulture);
@@ -308,7 +285,7 @@ public sealed partial class UIOrderPanel : PopupBase
         txtMenuNo?.SceneObject.SetActive(false);
         txtTaskDes?.SceneObject.SetActive(false);
         orderDotBg?.SetActive(false);
-        var c = OrderControls.For(OrderBoard.State);
+        var c = OrderControls.For(State);
         Show(orderPanel, c.Panels);
         Show(rewardPanel, c.Panels);
         Show(bottomPanel, c.Panels);
@@ -332,21 +309,21 @@ public sealed partial class UIOrderPanel : PopupBase
 
     public void CheckRefreshStatus()
     {
-        if (OrderBoard.State == "Free")
+        if (State == OrderState.Free)
         {
             var open = Record.orderTimeDay < MaxDaily;
             btnRefresh?.SetActive(open);
             imgRefreshTimeBg?.SetActive(open);
-            UpdateTaskQuality(OrderBoard.Quality);
+            UpdateTaskQuality(Quality);
         }
         var t = RefreshLeftTime;
         if (t <= 0f)
         {
-            if (Record.orderTimeDay >= MaxDaily) OrderBoard.SetState("NoOrder");
+            if (Record.orderTimeDay >= MaxDaily) SetState(OrderState.NoOrder);
             else
             {
-                if (OrderBoard.State == "Wait") OrderBoard.SetState("Free");
-                OrderBoard.CreateRandomOrderList();
+                if (State == OrderState.Wait) SetState(OrderState.Free);
+                OrderManager.Instance?.CreateRandomOrderList();
             }
             return;
         }
@@ -363,24 +340,24 @@ public sealed partial class UIOrderPanel : PopupBase
             if (Record.orderTimeDay < MaxDaily)
             {
                 Record.dateOfRefreshOrderEndTime = TimeManager.Now;
-                OrderBoard.SetState("Wait");
+                SetState(OrderState.Wait);
             }
-            else OrderBoard.SetState("NoOrder");
+            else SetState(OrderState.NoOrder);
             return;
         }
         UpdateCount();
         if (txtOrderTime is not null) txtOrderTime.Text = CanteenUtils.GetTimeStrSecond(t);
         var lines = Record.GetOrderList();
         if (lines.Count == 0) return;
-        var (progress, sum, total) = OrderProgress(lines, CanteenUtils.GetStoreItemCount);
+        var progress = OrderManager.GetOrderProgress(lines, CanteenUtils.GetStoreItemCount);
         if (allProgressSlider is not null) allProgressSlider.Value = progress;
         if (txtAllProgress is not null) txtAllProgress.Text = ProgressText(progress);
-        OrderBoard.SetState(sum < total ? "Doing" : "Finish");
+        SetState(OrderManager.IsCovered(lines, CanteenUtils.GetStoreItemCount) ? OrderState.Finish : OrderState.Doing);
     }
 
     public void OnAcceptCallback()
     {
-        OrderBoard.Accept();
+        OrderManager.Instance?.Accept();
         ChapterSixOnAccept();
     }
 
@@ -393,12 +370,12 @@ public sealed partial class UIOrderPanel : PopupBase
             chinese ? "确定" : "YES", chinese ? "取消" : "NO", false);
         box.OnYes = () =>
         {
-            OrderBoard.GiveUp();
+            OrderManager.Instance?.GiveUp();
             CheckRefreshStatus();
         };
     }
 
-    public void OnSubmitCallback() => OrderBoard.Submit();
+    public void OnSubmitCallback() => OrderManager.Instance?.Submit();
 
     public void OnRefreshCallback()
     {

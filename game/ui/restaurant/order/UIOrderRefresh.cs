@@ -10,13 +10,12 @@ public sealed class UIOrderRefresh : PopupBase
     public const string FirstVideoPlacement = "OrderRefresh";
     public const string SecondVideoPlacement = "RefreshOrder";
     public const int VideoSeconds = 600;
-    public const int SecondsPerDiamond = 600;
 
     public int needCount;
     public Label? txtNeedDiamond;
 
     /// <summary>Diamonds for refreshing with that many seconds to the refresh time.</summary>
-    public static int Price(float secondsLeft) => (int)MathF.Floor(secondsLeft / SecondsPerDiamond) + 1;
+    public static int Price(float secondsLeft) => CanteenUtils.FinishNowDiamonds(secondsLeft);
 
     /// <summary>What the end of the second video does with that many whole seconds to the refresh time.</summary>
     public static VideoRefreshOutcome VideoOutcome(int secondsLeft, int orderTimeDay, int maxDailyOrderCount) =>
@@ -39,7 +38,7 @@ public sealed class UIOrderRefresh : PopupBase
         TrackHelper.OrderRefresh("diamond");
         TrackHelper.DiamondChange("order_refresh", "consume", UserData.tilemapData.restaurantLevel, needCount, UserData.gameData.diamond);
         record.dateOfRefreshOrderEndTime = TimeManager.Now;
-        OrderBoard.Refresh();
+        OrderManager.Instance?.Refresh();
         Close();
     }
 
@@ -57,7 +56,7 @@ public sealed class UIOrderRefresh : PopupBase
             case VideoRefreshOutcome.Nothing:
                 return;
             case VideoRefreshOutcome.RefreshNow:
-                OrderBoard.Refresh();
+                OrderManager.Instance?.Refresh();
                 break;
             case VideoRefreshOutcome.MoveEarlier:
                 // The open board's refresh check makes the new order once the time has come.
