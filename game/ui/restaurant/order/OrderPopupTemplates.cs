@@ -41,11 +41,7 @@ public static class OrderPopupTemplates
         row.txtMask = UiBuild.Label(o, "txtMask", "", new Vector2(-100, -6), new Vector2(230, 26), 18, Ink, TextAnchor.MiddleLeft);
         UiBuild.ShrinkToFit(row.txtMask, 11);
         var back = UiBuild.Image(o, "slider", OverlayArt.BarBack, new Vector2(-60, -32), new Vector2(310, 14));
-        var fill = UiBuild.Image(back.SceneObject, "Fill", OverlayArt.BarFill, Vector2.Zero, new Vector2(310, 14));
-        var slider = back.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.RectTransform;
-        row.slider = slider;
+        row.slider = Bar(back.SceneObject);
         row.txtCount = UiBuild.Label(o, "txtCount", "0/0", new Vector2(120, 14), new Vector2(90, 40), 26, Ink);
         UiBuild.ShrinkToFit(row.txtCount, 14, oneLine: true);
         row.txtCooking = UiBuild.Label(o, "txtCooking", words.Pick("制作中", "Cooking"), new Vector2(120, -24), new Vector2(96, 28), 20, Ink);
@@ -156,22 +152,6 @@ public static class OrderPopupTemplates
         refresh.OnClick.AddListener(popup.OnRefreshCallback);
         popup.btnRefresh = refresh.SceneObject;
 
-        // Overall progress and the deadline of an accepted order.
-        var total = UiBuild.Rect(page, "totalProgressNode", new Vector2(0, 405), new Vector2(640, 70)).SceneObject;
-        popup.totalProgressNode = total;
-        popup.progressBgImg = UiBuild.Image(total, "progressBg", OverlayArt.BarBack, new Vector2(-90, -14), new Vector2(420, 22));
-        var fill = UiBuild.Image(popup.progressBgImg.SceneObject, "Fill", OverlayArt.BarFill, Vector2.Zero, new Vector2(420, 22));
-        var slider = popup.progressBgImg.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.RectTransform;
-        popup.allProgressSlider = slider;
-        popup.txtAllProgress = UiBuild.Label(total, "txtAllProgress", "0%", new Vector2(190, -14), new Vector2(100, 36), 26, Ink);
-        var deadline = UiBuild.Label(total, "Deadline", words.Pick("剩余时间", "Time left"), new Vector2(-200, 20), new Vector2(200, 30), 22, Ink,
-            TextAnchor.MiddleLeft);
-        UiBuild.ShrinkToFit(deadline, 12);
-        popup.txtOrderTime = UiBuild.Label(total, "txtOrderTime", "", new Vector2(20, 20), new Vector2(200, 30), 24, Ink, TextAnchor.MiddleLeft);
-        UiBuild.ShrinkToFit(popup.txtOrderTime, 12, oneLine: true);
-
         // The lines: six rows at most fit without scrolling.
         var lines = UiBuild.Rect(page, "orderPanel", new Vector2(0, 50), new Vector2(RowWidth, 600)).SceneObject;
         popup.orderPanel = lines;
@@ -182,6 +162,19 @@ public static class OrderPopupTemplates
         stack.Spacing = 6f;
         stack.ChildAlignment = TextAnchor.UpperCenter;
         popup.orderView = list.SceneObject;
+
+        // Overall progress and the deadline of an accepted order, inside the order's group: a board without an order hides them.
+        var total = UiBuild.Rect(lines, "totalProgressNode", new Vector2(0, 355), new Vector2(640, 70)).SceneObject;
+        popup.totalProgressNode = total;
+        popup.progressBgImg = UiBuild.Image(total, "progressBg", OverlayArt.BarBack, new Vector2(-90, -14), new Vector2(420, 22));
+        popup.allProgressSlider = Bar(popup.progressBgImg.SceneObject);
+        popup.txtAllProgress = UiBuild.Label(total, "txtAllProgress", "0%", new Vector2(190, -14), new Vector2(100, 36), 26, Ink);
+        var deadline = UiBuild.Label(total, "Deadline", words.Pick("剩余时间", "Time left"), new Vector2(-200, 20), new Vector2(200, 30), 22, Ink,
+            TextAnchor.MiddleLeft);
+        UiBuild.ShrinkToFit(deadline, 12);
+        popup.txtOrderTime = UiBuild.Label(total, "txtOrderTime", "", new Vector2(20, 20), new Vector2(200, 30), 24, Ink, TextAnchor.MiddleLeft);
+        UiBuild.ShrinkToFit(popup.txtOrderTime, 12, oneLine: true);
+
 
         // The reward: each picture is where its flight to the counters starts.
         var reward = UiBuild.Image(page, "rewardPanel", StartupArt.NoticePanel(640, 70), new Vector2(0, -300), new Vector2(640, 70)).SceneObject;
@@ -218,6 +211,17 @@ public static class OrderPopupTemplates
             new Vector2(300, 44), 24, Ink, TextAnchor.MiddleRight);
         UiBuild.ShrinkToFit(countCaption, 12);
         popup.txtOrderCount = UiBuild.Label(page, "txtOrderCount", "", new Vector2(130, -480), new Vector2(120, 44), 26, Ink, TextAnchor.MiddleLeft);
+    }
+
+    // A bar whose fill stretches over the part of its back the value covers.
+    private static Slider Bar(SceneObject back)
+    {
+        var slider = back.AddComponent<Slider>();
+        slider.Interactable = false;
+        var fill = UiBuild.Fill(back, "Fill");
+        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
+        slider.FillRect = fill;
+        return slider;
     }
 
     private static Label RewardText(SceneObject reward, string name, float x)
