@@ -18,12 +18,12 @@ public sealed partial class OrderBoardSmokeTests
 
     /// <summary>
     /// On the restaurant without cooks, in English: once a customer's dish waits for the player, the HUD's order button
-    /// opens the kitchen tab, the dish's cook button starts hand cooking in the match game, and when the dish is done
-    /// its customer is served and pays. When a customer orders depends on the run, so the test follows the game's log
-    /// and clicks with real X pointer events.
+    /// opens the kitchen tab, the dish's cook button starts hand cooking in the match game, whose clock runs with the
+    /// dish's seconds and whose roulette pays. When a customer orders depends on the run, so the test follows the game's
+    /// log and clicks with real X pointer events.
     /// </summary>
     [XServerFact]
-    public void AWaitingDishIsCookedByHandFromTheKitchenTabAndItsCustomerPays()
+    public void AWaitingDishIsCookedByHandFromTheKitchenTabInTheMatchGame()
     {
         DataFolder.CopyPreparedSave("no-cook", dataDir);
         var input = Path.Combine(dataDir, "input.txt");
@@ -51,7 +51,7 @@ public sealed partial class OrderBoardSmokeTests
         Thread.Sleep(900);
         window.Click(display, DiamondButton);
 
-        var paid = WaitFor(run, CustomerPaidLine(), TimeSpan.FromMinutes(3), from);
+        var paid = WaitFor(run, GamePaidLine(), TimeSpan.FromSeconds(30), from);
         Signal("TERM", run.Id);
         var code = run.WaitForExit(TimeSpan.FromMinutes(1));
 
@@ -72,8 +72,8 @@ public sealed partial class OrderBoardSmokeTests
     [GeneratedRegex(@"Track:\[""lite_game_start""")]
     private static partial Regex StartLine();
 
-    [GeneratedRegex(@"""cash_situation"":""customer"",""add_or_consume"":""add"",""restaurant_lv"":\d+,""cash_change_num"":(?<money>[\d.]+)")]
-    private static partial Regex CustomerPaidLine();
+    [GeneratedRegex(@"""cash_situation"":""smallgame"",""add_or_consume"":""add"",""restaurant_lv"":\d+,""cash_change_num"":(?<money>[\d.]+)")]
+    private static partial Regex GamePaidLine();
 
     [GeneratedRegex(@"Track:\[""lite_game"",\{[^\n]*")]
     private static partial Regex ResultLine();

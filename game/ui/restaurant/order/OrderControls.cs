@@ -17,7 +17,7 @@ public readonly record struct OrderControls(
     bool TodayNo = false,
     bool MenuNo = false)
 {
-    /// <summary>The controls of a board state ; an unknown or unset state changes nothing but the notices.</summary>
+    /// <summary>The controls of a board state; an unknown or unset state changes nothing but the notices.</summary>
     public static OrderControls For(OrderState state) => state switch
     {
         OrderState.Free => new(true, false, true, false, false, false, true, TaskDes: true),
