@@ -116,6 +116,7 @@ public static class RestaurantScene
         SceneManager<EmployeeManager>(runtime);
         SceneManager<CookingManager>(runtime);
         SceneManager<MarketManager>(runtime);
+        SceneManager<OrderManager>(runtime);
         SceneManager<CanteenManager>(runtime);
         SceneManager<CanteenOtherManager>(runtime);
         DebugPanelKey.Create(runtime);

@@ -50,6 +50,7 @@ public sealed class CookingManager : FixtureSingleton<CookingManager>
         refreshCookingList();
         UpdateOrderBtnCount();
         if (info.cooker is not null) return;
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"dish {info.foodDefine?.ID ?? 0} waits to be cooked by hand"));
         PopupManager.Instance?.ShowDialog<Tips>()?.ShowTips(NewOrderTip, "");
         ShowOrderFinger(true);
     }

@@ -71,6 +71,22 @@ internal static class LayoutCheck
             Pick(picker.listViewLevel1, c => c.level1Index == longest / 10 % 10);
             Pick(picker.listViewLevel2, c => c.cookbookDefine.ID == longest);
         },
+        // An accepted quality-6 order of the six longest dish names, one line covered and one half, on the orders tab.
+        [nameof(UIOrderPanel)] = p =>
+        {
+            var record = UserData.canteenData;
+            UserData.tilemapData.taskCompleteIndex = 5;
+            var longest = DataManager.Instance!.Foods.Values.OrderByDescending(f => CanteenUtils.GetFoodName(f).Length).Take(6).ToList();
+            record.GetOrderList().Clear();
+            foreach (var food in longest) record.AddOrderList(new OrderInfo { foodId = food.ID, count = 2 });
+            record.isAcceptOrder = true;
+            record.dateOfDoingOrderEndTime = TimeManager.Now.AddSeconds(359_999);
+            record.GetStoreFoodDic().Clear();
+            record.UpdateStoreFood(longest[0].ID, 2, 0);
+            record.UpdateStoreFood(longest[1].ID, 1, 0);
+            ((UIOrderPanel)p).tabView!.SelectTab(1);
+        },
+        [nameof(UIOrderRefresh)] = p => ((UIOrderRefresh)p).SetInfo(999),
         [nameof(UICanteenCookingPanel)] = p => ((UICanteenCookingPanel)p).SetInfo(LongestDish(359_999)),
         // The longest dish needing all nine ingredients, in quick mode with a large bill.
         [nameof(UICookSkillPanel)] = p =>

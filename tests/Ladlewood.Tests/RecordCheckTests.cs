@@ -91,6 +91,7 @@ public sealed class RecordCheckTests : IDisposable
         { "CanteenData", Served("CanteenData", r => r["canteenFoodRate"] = "-Infinity"), "CanteenData.canteenFoodRate: not a finite number" },
         { "CanteenData", Served("CanteenData", r => r["employeeList"] = 5), "does not read" },
         { "CanteenData", Served("CanteenData", r => r["dailyBaseOfflineTime"] = -2), "CanteenData.dailyBaseOfflineTime: -2 is outside" },
+        { "CanteenData", Served("CanteenData", r => r["orderList"] = new JsonArray(new JsonObject { ["foodId"] = 1, ["count"] = -3 })), "CanteenData.orderList[0].count: -3 is outside" },
         { "TilemapData", Served("TilemapData", r => r["decorateTilemapData"] = null), "TilemapData.decorateTilemapData: missing (null)" },
         { "TilemapData", Served("TilemapData", r => r["seatData"] = null), "TilemapData.seatData: missing (null)" },
         { "TilemapData", Served("TilemapData", r => r["restaurantLevel"] = 0), "TilemapData.restaurantLevel: 0 is outside" },

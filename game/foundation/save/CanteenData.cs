@@ -406,6 +406,10 @@ public sealed class CanteenData : DataBase
         Entries(check, nameof(foodCookDic), foodCookDic?.Values);
         if (itemPriceDic is not null)
             foreach (var (item, price) in itemPriceDic) check.Range($"{nameof(itemPriceDic)}[{item}]", price, 0, float.MaxValue);
+        // A negative line would put dishes into the fridge when the order is handed in.
+        if (orderList is not null)
+            for (var i = 0; i < orderList.Count; i++)
+                if (orderList[i] is { } line) check.Range($"{nameof(orderList)}[{i}].count", line.count, 0, int.MaxValue);
         if (sellItemList is not null)
             for (var i = 0; i < sellItemList.Count; i++)
                 if (sellItemList[i] is { } sell) check.Range($"{nameof(sellItemList)}[{i}].price", sell.price, 0, float.MaxValue);

@@ -19,6 +19,7 @@ public static class GameTemplates
         CookResearchTemplates.Register(runtime);
         CookbookPopupTemplates.Register(runtime);
         MatchGameTemplates.Register(runtime);
+        OrderPopupTemplates.Register(runtime);
         BatchCookTemplates.Register(runtime);
         StorePopupTemplates.Register(runtime);
         MarketPopupTemplates.Register(runtime);

@@ -100,7 +100,9 @@ public sealed partial class UICanteenMenu
 
     public void OnClickOrder()
     {
-        OpenThenHide("order", "UIOrderPanel");
+        TrackHelper.FunctionTrigger("order");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIOrderPanel>();
+        HideMoveTarget();
         ShowOrderFinger(false);
     }
 

@@ -302,11 +302,7 @@ public sealed partial class UICanteenMenu : Behaviour
         return span <= 0 ? 1f : Math.Clamp((exp - from) / (float)span, 0f, 1f);
     }
 
-    private static bool IsBulkOrderFinished()
-    {
-        var board = TilemapMain.LateInstance("OrderManager");
-        return (TilemapMain.LateMember(board, "CurOrderState") ?? TilemapMain.LateMember(board, "curOrderState"))?.ToString() == "Finish";
-    }
+    private static bool IsBulkOrderFinished() => OrderManager.Instance?.CurOrderState == OrderState.Finish;
 
     private static bool IsGuideOverlayShown() => TilemapMain.GuidePanel() switch
     {

@@ -45,10 +45,12 @@ public static class MatchGameTemplates
         item.txtNotStart = UiBuild.Label(o, "txtNotStart", words.Pick("未开始", "Not started"), new Vector2(110, 12), new Vector2(110, 40), 22, Ink);
         UiBuild.ShrinkToFit(item.txtNotStart, 12);
         var back = UiBuild.Image(o, "progress", OverlayArt.BarBack, new Vector2(-20, -42), new Vector2(360, 16));
-        var fill = UiBuild.Image(back.SceneObject, "Fill", OverlayArt.BarFill, Vector2.Zero, new Vector2(360, 16));
+        // The fill stretches over the part of the back the progress covers.
+        var fill = UiBuild.Fill(back.SceneObject, "Fill");
+        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
         var slider = back.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
-        slider.FillRect = fill.RectTransform;
+        slider.FillRect = fill;
         item.progress = slider;
         var create = UiBuild.Button(o, "btnCreate", StartupArt.GreenButton(130, 64), new Vector2(240, 0), new Vector2(130, 64),
             words.Pick("制作", "Cook"), 26, out var createText);
