@@ -18,9 +18,6 @@ namespace Ladlewood.Smoke;
 /// </remarks>
 public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 {
-    // The screen of the shared display; the window opens centred on it.
-    private const int ScreenWidth = 1280;
-    private const int ScreenHeight = 1024;
 
     // A dish with fewer seconds left would end the game before the taps are in.
     private const int LeastSecondsLeft = 12;
@@ -46,12 +43,12 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
         var display = x.Display!;
 
         using var run = DesktopRun.Start(display, "--frames", "100000", "--data-dir", dataDir, "--input", input);
-        var window = Window.Of(WaitFor(run, WindowLine(), TimeSpan.FromMinutes(1)));
+        var window = GameWindow.Of(LiveRun.WaitFor(run, dataDir, LiveRun.WindowLine(), TimeSpan.FromMinutes(1)));
         var popup = OpenSpeedUpPopup(run, display, window);
 
         var logBefore = Log().Length;
         window.Click(display, GameButton);
-        WaitFor(run, StartLine(), TimeSpan.FromSeconds(10), from: logBefore);
+        LiveRun.WaitFor(run, dataDir, LiveRun.GameStartLine(), TimeSpan.FromSeconds(10), from: logBefore);
         Thread.Sleep(800);
         foreach (var tile in FirstKindTiles)
         {
@@ -63,14 +60,14 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
         Assert.True(board.DifferentPixels(popup) > 60000, $"the game button did not open the board:\n{Log()}");
 
         // The clock ends with the dish's seconds; the rating panel and its roulette come up.
-        var result = WaitFor(run, ResultLine(), TimeSpan.FromSeconds(60), from: logBefore);
+        var result = LiveRun.WaitFor(run, dataDir, LiveRun.GameResultLine(), TimeSpan.FromSeconds(60), from: logBefore);
         Thread.Sleep(900);
         var rating = Shot(display, window, "result");
         Assert.True(rating.DifferentPixels(board) > 60000, "the rating panel did not show");
         window.Click(display, DiamondButton);
 
-        var paid = WaitFor(run, PaidLine(), TimeSpan.FromSeconds(20), from: logBefore);
-        var sped = WaitFor(run, SpedLine(), TimeSpan.FromSeconds(5), from: logBefore);
+        var paid = LiveRun.WaitFor(run, dataDir, LiveRun.GamePaidLine(), TimeSpan.FromSeconds(20), from: logBefore);
+        var sped = LiveRun.WaitFor(run, dataDir, SpedLine(), TimeSpan.FromSeconds(5), from: logBefore);
         DesktopRun.Signal("TERM", run.Id);
         var code = run.WaitForExit(TimeSpan.FromMinutes(1));
 
@@ -95,12 +92,12 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
     /// Clicks the next cook's bubble the log tells of until one opens the speed-up popup; a walker passing over a
     /// bubble may take a click, so a few bubbles are tried.
     /// </summary>
-    private Screenshot OpenSpeedUpPopup(DesktopRun run, string display, Window window)
+    private Screenshot OpenSpeedUpPopup(DesktopRun run, string display, GameWindow window)
     {
         var from = 0;
         for (var tries = 1; ; tries++)
         {
-            var bubble = WaitFor(run, BubbleLine(), TimeSpan.FromMinutes(3),
+            var bubble = LiveRun.WaitFor(run, dataDir, BubbleLine(), TimeSpan.FromMinutes(3),
                 m => int.Parse(m.Groups["left"].Value, CultureInfo.InvariantCulture) >= LeastSecondsLeft, from);
             from = bubble.Index + bubble.Length;
             var floor = Shot(display, window, "floor");
@@ -112,20 +109,8 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
         }
     }
 
-    [GeneratedRegex(@"window (?<w>\d+)x(?<h>\d+), game area (?<aw>\d+)x(?<ah>\d+)")]
-    private static partial Regex WindowLine();
-
     [GeneratedRegex(@"cook bubble: dish (?<dish>\d+), (?<left>\d+) s left, at \((?<x>-?\d+), (?<y>-?\d+)\) of the game area")]
     private static partial Regex BubbleLine();
-
-    [GeneratedRegex(@"Track:\[""lite_game_start""")]
-    private static partial Regex StartLine();
-
-    [GeneratedRegex(@"Track:\[""lite_game"",\{[^\n]*")]
-    private static partial Regex ResultLine();
-
-    [GeneratedRegex(@"""cash_situation"":""smallgame"",""add_or_consume"":""add"",""restaurant_lv"":\d+,""cash_change_num"":(?<money>[\d.]+)")]
-    private static partial Regex PaidLine();
 
     [GeneratedRegex(@"dish (?<dish>\d+) sped up by (?<seconds>\d+) s")]
     private static partial Regex SpedLine();
@@ -134,45 +119,10 @@ public sealed partial class MatchGameSmokeTests : IClassFixture<XvfbFixture>, ID
 
     private string Log() => DataFolder.ReadLog(dataDir);
 
-    /// <summary>The first line of the log after <paramref name="from"/> that matches; fails when the run ends or time is up.</summary>
-    private Match WaitFor(DesktopRun run, Regex line, TimeSpan limit, Func<Match, bool>? accept = null, int from = 0)
+    private Screenshot Shot(string display, GameWindow window, string name)
     {
-        var deadline = DateTime.UtcNow + limit;
-        while (true)
-        {
-            var log = Log();
-            for (var m = line.Match(log, Math.Min(from, log.Length)); m.Success; m = m.NextMatch())
-                if (accept is null || accept(m)) return m;
-            Assert.False(run.HasExited, $"the run ended before the log showed /{line}/:\n{run.Output}\n{log}");
-            Assert.True(DateTime.UtcNow < deadline, $"the log showed no /{line}/ within {limit}:\n{log}");
-            Thread.Sleep(100);
-        }
-    }
-
-    private Screenshot Shot(string display, Window window, string name)
-    {
-        var path = Path.Combine(dataDir, name + ".png");
-        XScreen.Capture(display, window.Left, window.Top, window.Width, window.Height, path);
-        return Screenshot.LoadTaken(path, Log());
+        return window.Capture(display, Path.Combine(dataDir, name + ".png"), Log());
     }
 
     public void Dispose() => DataFolder.Delete(dataDir);
-
-    /// <summary>Where the game's window and its game area lie on the screen, from the size the game logged.</summary>
-    private sealed record Window(int Left, int Top, int Width, int Height, int AreaLeft, int AreaTop, float Scale)
-    {
-        public static Window Of(Match m)
-        {
-            int Get(string g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            var (w, h, aw, ah) = (Get("w"), Get("h"), Get("aw"), Get("ah"));
-            var left = (ScreenWidth - w) / 2;
-            var top = (ScreenHeight - h) / 2;
-            return new Window(left, top, w, h, left + (w - aw) / 2, top + (h - ah) / 2, aw / 720f);
-        }
-
-        public void ClickGameArea(string display, float gx, float gy) =>
-            XScreen.Click(display, AreaLeft + (int)MathF.Round(gx), AreaTop + (int)MathF.Round(gy));
-
-        public void Click(string display, (float X, float Y) reference) => ClickGameArea(display, reference.X * Scale, reference.Y * Scale);
-    }
 }
