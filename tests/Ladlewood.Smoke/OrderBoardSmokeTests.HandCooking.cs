@@ -12,15 +12,13 @@ public sealed partial class OrderBoardSmokeTests
     private static readonly (float X, float Y) FirstCellCook = (600, 245);
     private static readonly (float X, float Y) DiamondButton = (500, 960);
 
-    // The screen of the shared display; the window opens centred on it.
-    private const int ScreenWidth = 1280;
-    private const int ScreenHeight = 1024;
 
     /// <summary>
     /// On the restaurant without cooks, in English: once a customer's dish waits for the player, the HUD's order button
     /// opens the kitchen tab, the dish's cook button starts hand cooking in the match game, whose clock runs with the
-    /// dish's seconds and whose roulette pays. When a customer orders depends on the run, so the test follows the game's
-    /// log and clicks with real X pointer events.
+    /// dish's seconds and whose roulette pays; every further dish of the order is cooked the same way, and the customer
+    /// is served and pays. When a customer orders depends on the run, so the test follows the game's log and clicks with
+    /// real X pointer events.
     /// </summary>
     [XServerFact]
     public void AWaitingDishIsCookedByHandFromTheKitchenTabInTheMatchGame()
@@ -31,8 +29,8 @@ public sealed partial class OrderBoardSmokeTests
         var display = x.Display!;
 
         using var run = DesktopRun.StartIn("en_US.UTF-8", display, "--frames", "100000", "--data-dir", dataDir, "--input", input);
-        var window = Window.Of(WaitFor(run, WindowLine(), TimeSpan.FromMinutes(1)));
-        var waiting = WaitFor(run, HandDishLine(), TimeSpan.FromMinutes(3));
+        var window = GameWindow.Of(LiveRun.WaitFor(run, dataDir, LiveRun.WindowLine(), TimeSpan.FromMinutes(1)));
+        var waiting = LiveRun.WaitFor(run, dataDir, HandDishLine(), TimeSpan.FromMinutes(3));
         Thread.Sleep(1500);
         var floor = Capture(display, window, "floor");
         window.Click(display, OrderButton);
@@ -42,20 +40,22 @@ public sealed partial class OrderBoardSmokeTests
 
         var from = Log().Length;
         window.Click(display, FirstCellCook);
-        WaitFor(run, StartLine(), TimeSpan.FromSeconds(10), from);
+        var started = LiveRun.WaitFor(run, dataDir, LiveRun.GameStartLine(), TimeSpan.FromSeconds(10), from: from);
         Thread.Sleep(1200);
         var game = Capture(display, window, "hand-match");
         Assert.True(game.DifferentPixels(kitchen) > 60000, "the cook button did not open the match game");
         // The clock runs out with the dish's seconds; the roulette is stopped and the dish goes to its customer.
-        WaitFor(run, ResultLine(), TimeSpan.FromSeconds(120), from);
+        LiveRun.WaitFor(run, dataDir, LiveRun.GameResultLine(), TimeSpan.FromSeconds(120), from: from);
         Thread.Sleep(900);
         window.Click(display, DiamondButton);
 
-        var paid = WaitFor(run, GamePaidLine(), TimeSpan.FromSeconds(30), from);
-        Signal("TERM", run.Id);
+        var paid = LiveRun.WaitFor(run, dataDir, LiveRun.GamePaidLine(), TimeSpan.FromSeconds(30), from: from);
+        var customerPaid = CookTheRestByHand(run, display, window, started.Index + started.Length);
+        DesktopRun.Signal("TERM", run.Id);
         var code = run.WaitForExit(TimeSpan.FromMinutes(1));
 
         Assert.True(code == 0, $"exit code {code}:\n{run.Output}");
+        Assert.True(customerPaid, $"no customer paid for the dishes cooked by hand:\n{Log()}");
         Assert.True(float.Parse(paid.Groups["money"].Value, CultureInfo.InvariantCulture) > 0, paid.Value);
         Assert.True(int.Parse(waiting.Groups["dish"].Value, CultureInfo.InvariantCulture) > 0, waiting.Value);
         var log = Log();
@@ -63,65 +63,65 @@ public sealed partial class OrderBoardSmokeTests
         Assert.DoesNotContain("drawing a placeholder", log);
     }
 
-    [GeneratedRegex(@"window (?<w>\d+)x(?<h>\d+), game area (?<aw>\d+)x(?<ah>\d+)")]
-    private static partial Regex WindowLine();
+    /// <summary>
+    /// Without a cook each dish of an order waits for the player in turn: every one the log announces after
+    /// <paramref name="from"/> is cooked by hand the same way, until a customer pays; false when none paid in time.
+    /// </summary>
+    private bool CookTheRestByHand(DesktopRun run, string display, GameWindow window, int from)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(6);
+        while (DateTime.UtcNow < deadline && !run.HasExited)
+        {
+            var log = Log();
+            if (CustomerPaidLine().Match(log, Math.Min(from, log.Length)).Success) return true;
+            var next = HandDishLine().Match(log, Math.Min(from, log.Length));
+            if (!next.Success)
+            {
+                Thread.Sleep(200);
+                continue;
+            }
+            Thread.Sleep(1500);
+            var at = Log().Length;
+            // The kitchen tab stays open under the game; should anything have closed it, the order button opens it again.
+            window.Click(display, FirstCellCook);
+            if (!Logged(LiveRun.GameStartLine(), at, TimeSpan.FromSeconds(8)))
+            {
+                window.Click(display, OrderButton);
+                Thread.Sleep(1500);
+                window.Click(display, FirstCellCook);
+            }
+            var started = LiveRun.WaitFor(run, dataDir, LiveRun.GameStartLine(), TimeSpan.FromSeconds(10), from: at);
+            LiveRun.WaitFor(run, dataDir, LiveRun.GameResultLine(), TimeSpan.FromSeconds(180), from: at);
+            Thread.Sleep(900);
+            window.Click(display, DiamondButton);
+            LiveRun.WaitFor(run, dataDir, LiveRun.GamePaidLine(), TimeSpan.FromSeconds(30), from: at);
+            from = started.Index + started.Length;
+        }
+        return false;
+    }
+
+    private bool Logged(Regex line, int from, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline)
+        {
+            var log = Log();
+            if (line.Match(log, Math.Min(from, log.Length)).Success) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    [GeneratedRegex(@"""cash_situation"":""customer""")]
+    private static partial Regex CustomerPaidLine();
 
     [GeneratedRegex(@"dish (?<dish>\d+) waits to be cooked by hand")]
     private static partial Regex HandDishLine();
 
-    [GeneratedRegex(@"Track:\[""lite_game_start""")]
-    private static partial Regex StartLine();
-
-    [GeneratedRegex(@"""cash_situation"":""smallgame"",""add_or_consume"":""add"",""restaurant_lv"":\d+,""cash_change_num"":(?<money>[\d.]+)")]
-    private static partial Regex GamePaidLine();
-
-    [GeneratedRegex(@"Track:\[""lite_game"",\{[^\n]*")]
-    private static partial Regex ResultLine();
-
     private string Log() => DataFolder.ReadLog(dataDir);
 
-    /// <summary>The first line of the log after <paramref name="from"/> that matches; fails when the run ends or time is up.</summary>
-    private Match WaitFor(DesktopRun run, Regex line, TimeSpan limit, int from = 0)
+    private Screenshot Capture(string display, GameWindow window, string name)
     {
-        var deadline = DateTime.UtcNow + limit;
-        while (true)
-        {
-            var log = Log();
-            var m = line.Match(log, Math.Min(from, log.Length));
-            if (m.Success) return m;
-            Assert.False(run.HasExited, $"the run ended before the log showed /{line}/:\n{run.Output}\n{log}");
-            Assert.True(DateTime.UtcNow < deadline, $"the log showed no /{line}/ within {limit}:\n{log}");
-            Thread.Sleep(100);
-        }
-    }
-
-    private Screenshot Capture(string display, Window window, string name)
-    {
-        var path = Shot(name);
-        XScreen.Capture(display, window.Left, window.Top, window.Width, window.Height, path);
-        return Screenshot.LoadTaken(path, Log());
-    }
-
-    private static void Signal(string name, int pid)
-    {
-        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {pid}") { UseShellExecute = false })
-            ?? throw new InvalidOperationException("kill did not start");
-        kill.WaitForExit();
-    }
-
-    /// <summary>Where the game's window and its game area lie on the screen, from the size the game logged.</summary>
-    private sealed record Window(int Left, int Top, int Width, int Height, int AreaLeft, int AreaTop, float Scale)
-    {
-        public static Window Of(Match m)
-        {
-            int Get(string g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            var (w, h, aw, ah) = (Get("w"), Get("h"), Get("aw"), Get("ah"));
-            var left = (ScreenWidth - w) / 2;
-            var top = (ScreenHeight - h) / 2;
-            return new Window(left, top, w, h, left + (w - aw) / 2, top + (h - ah) / 2, aw / 720f);
-        }
-
-        public void Click(string display, (float X, float Y) reference) =>
-            XScreen.Click(display, AreaLeft + (int)MathF.Round(reference.X * Scale), AreaTop + (int)MathF.Round(reference.Y * Scale));
+        return window.Capture(display, Shot(name), Log());
     }
 }
