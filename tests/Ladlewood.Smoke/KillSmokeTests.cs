@@ -59,8 +59,8 @@ public sealed class KillSmokeTests : IClassFixture<XvfbFixture>, IDisposable
             var logged = LastLoggedMoney(o.DataDir);
             Assert.True(logged == money, $"saved money {money} is not the {logged} of the last logged save: {context}");
 
-            // Nothing was reset to a new player's defaults.
-            Assert.True(money >= 50000f, context);
+            // Nothing was reset to a new player's defaults: the prepared money less the wages paid at a full hour.
+            Assert.True(money + WagesPaid(o.DataDir) >= 50000f - 0.01f, context);
             Assert.Equal(16, Read(o.DataDir, "TilemapData")["restaurantLevel"]!.GetValue<int>());
             Assert.Equal(5, canteen["employeeList"]!.AsArray().Count);
             Assert.Empty(Directory.GetFiles(o.DataDir, "*.damaged-*"));
@@ -119,6 +119,22 @@ public sealed class KillSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         var line = DataFolder.ReadLog(dataDir).Split('\n').LastOrDefault(l => l.Contains("records saved (", StringComparison.Ordinal) && l.Contains(mark, StringComparison.Ordinal));
         if (line is null) return null;
         return float.Parse(line[(line.IndexOf(mark, StringComparison.Ordinal) + mark.Length)..].Trim(), CultureInfo.InvariantCulture);
+    }
+
+    // The staff's wages the game logged as paid during the run.
+    private static float WagesPaid(string dataDir)
+    {
+        const string mark = "\"cash_situation\":\"employee\",\"add_or_consume\":\"consume\"";
+        const string amount = "\"cash_change_num\":";
+        var paid = 0f;
+        foreach (var line in DataFolder.ReadLog(dataDir).Split('\n'))
+        {
+            if (!line.Contains(mark, StringComparison.Ordinal)) continue;
+            var at = line.IndexOf(amount, StringComparison.Ordinal) + amount.Length;
+            var end = line.IndexOfAny([',', '}'], at);
+            paid += float.Parse(line[at..end], CultureInfo.InvariantCulture);
+        }
+        return paid;
     }
 
     private static JsonObject Read(string dataDir, string key) =>
