@@ -108,6 +108,23 @@ public static class CommonPopupTemplates
         return o;
     }
 
+    /// <summary>
+    /// The usual popup: an asleep backdrop carrying the popup, a paper panel "Root" of that size in the middle, its title
+    /// "Title" along the top edge and the close button "btnClose" in the top right corner, bound to <see cref="PopupBase.ClickClose"/>.
+    /// Call <see cref="PopupFrame{T}.Done"/> once the rest is built.
+    /// </summary>
+    internal static PopupFrame<T> PaperPopup<T>(SceneObject? parent, Vector2 size, string title, float titleSize = 38f) where T : PopupBase, new()
+    {
+        var o = Backdrop(typeof(T).Name, parent, asleep: true);
+        var popup = o.AddComponent<T>();
+        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)size.X, (int)size.Y), Vector2.Zero, size, raycast: true).SceneObject;
+        var label = UiBuild.Label(root, "Title", title, new Vector2(0, size.Y / 2 - 50), new Vector2(Math.Min(440f, size.X - 180f), 56), titleSize, Ink);
+        UiBuild.ShrinkToFit(label, 18, oneLine: true);
+        var close = CloseButton(root, new Vector2(size.X / 2 - 40, size.Y / 2 - 38), "btnClose");
+        close.OnClick.AddListener(popup.ClickClose);
+        return new PopupFrame<T>(o, popup, root, label, close);
+    }
+
     /// <summary>The round close button of a popup's panel.</summary>
     internal static Button CloseButton(SceneObject panel, Vector2 at, string name = "BtnClose")
     {

@@ -100,14 +100,10 @@ public static class StorePopupTemplates
     {
         var runtime = EngineRuntime.Current;
         var words = runtime.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UIStorePanel), parent, asleep: true);
-        var popup = o.AddComponent<UIStorePanel>();
+        var frame = CommonPopupTemplates.PaperPopup<UIStorePanel>(parent, StoreSize, words.Pick("冰箱", "Fridge"));
+        var (popup, root) = (frame.Popup, frame.Root);
         popup.itemTemplate = runtime.Templates.Get(IngredientCellTemplate);
         popup.foodRowTemplate = runtime.Templates.Get(DishRowTemplate);
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)StoreSize.X, (int)StoreSize.Y), Vector2.Zero, StoreSize, raycast: true).SceneObject;
-        var title = UiBuild.Label(root, "Title", words.Pick("冰箱", "Fridge"), new Vector2(0, 530), new Vector2(400, 56), 38, Ink);
-        UiBuild.ShrinkToFit(title, 20);
-        CommonPopupTemplates.CloseButton(root, new Vector2(300, 542), "btnClose").OnClick.AddListener(popup.ClickClose);
         var help = UiBuild.Button(root, "btnTips", StartupArt.OrangeButton(60, 60), new Vector2(-290, 540), new Vector2(60, 60), "?", 34, out _);
         help.OnClick.AddListener(popup.OnClickTips);
 
@@ -135,19 +131,14 @@ public static class StorePopupTemplates
         rowStack.ChildAlignment = TextAnchor.UpperCenter;
         
         popup.foodRowParent = rows;
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static SceneObject BuildSellPanel(SceneObject? parent)
     {
         var words = EngineRuntime.Current.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UISellPanel), parent, asleep: true);
-        var popup = o.AddComponent<UISellPanel>();
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)SellSize.X, (int)SellSize.Y), Vector2.Zero, SellSize, raycast: true).SceneObject;
-        var title = UiBuild.Label(root, "Title", words.Pick("上架出售", "Put up for sale"), new Vector2(0, 400), new Vector2(420, 56), 36, Ink);
-        UiBuild.ShrinkToFit(title, 20);
-        CommonPopupTemplates.CloseButton(root, new Vector2(280, 412), "btnClose").OnClick.AddListener(popup.ClickClose);
+        var frame = CommonPopupTemplates.PaperPopup<UISellPanel>(parent, SellSize, words.Pick("上架出售", "Put up for sale"), 36);
+        var (popup, root) = (frame.Popup, frame.Root);
 
         // The item: picture, name, table price and note.
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(-200, 280), new Vector2(120, 120));
@@ -200,8 +191,7 @@ public static class StorePopupTemplates
         var sell = UiBuild.Button(root, "btnSell", StartupArt.GreenButton(300, 84), new Vector2(0, -370), new Vector2(300, 84), words.Pick("上架", "List"), 32, out var sellText);
         UiBuild.ShrinkToFit(sellText, 16);
         sell.OnClick.AddListener(popup.OnClickSell);
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static void Section(SceneObject root, string name, string caption, float y)
