@@ -15,24 +15,24 @@ public sealed class BatchCookingSmokeTests : IClassFixture<XvfbFixture>, IDispos
     private const int SliderLeft = 125, SliderRight = 595, SliderY = 840;
 
     // Frames, reference positions, frames held and the stage shot taken before the next tap.
-    private static readonly (int Frame, int X, int Y, int Held, string Shot)[] Steps =
+    private static readonly Tap[] Steps =
     [
-        (250, 360, 857, 2, ""),
-        (440, 359, 878, 2, "restaurant"),
-        (520, 660, 560, 2, "menu"),
-        (600, FirstDishX, DishY, 2, "batch"),
-        (680, 80, 1005, 2, "stock"),
-        (760, SliderRight, SliderY, 2, "slid"),
-        (800, SliderLeft, SliderY, 2, "left"),
-        (840, 520, 920, 40, "held"),
-        (960, 360, 1095, 2, "cooked"),
-        (1040, FirstDishX, DishY, 2, "cooking"),
-        (1120, 495, 755, 2, "finished"),
-        (1200, SecondDishX, DishY, 2, "second"),
-        (1280, 80, 1005, 2, "quick"),
-        (1480, 360, 1095, 2, "quickcooked"),
-        (1560, SecondDishX, DishY, 2, "quickcooking"),
-        (1640, 225, 755, 2, "video"),
+        new(250, 360, 857, ""),
+        new(440, 359, 878, "restaurant"),
+        new(520, 660, 560, "menu"),
+        new(600, FirstDishX, DishY, "batch"),
+        new(680, 80, 1005, "stock"),
+        new(760, SliderRight, SliderY, "slid"),
+        new(800, SliderLeft, SliderY, "left"),
+        new(840, 520, 920, "held", 40),
+        new(960, 360, 1095, "cooked"),
+        new(1040, FirstDishX, DishY, "cooking"),
+        new(1120, 495, 755, "finished"),
+        new(1200, SecondDishX, DishY, "second"),
+        new(1280, 80, 1005, "quick"),
+        new(1480, 360, 1095, "quickcooked"),
+        new(1560, SecondDishX, DishY, "quickcooking"),
+        new(1640, 225, 755, "video"),
     ];
 
     private const int LastFrame = 1740;
@@ -47,27 +47,15 @@ public sealed class BatchCookingSmokeTests : IClassFixture<XvfbFixture>, IDispos
     {
         DataFolder.CopyServedSave(dataDir, TimeSpan.FromMinutes(5));
         MakeFridgeRoom(20);
-        var input = Path.Combine(dataDir, "input.txt");
-        File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + s.Held} up {s.X} {s.Y}" }));
         // A fixed game time per frame keeps the held plus's steps the same however loaded the machine is.
-        var args = new List<string>
-        {
-            "--frames", LastFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-seconds", "0.0166667",
-            "--data-dir", dataDir, "--input", input,
-        };
-        var shots = new List<(string Name, int At)>();
-        for (var i = 0; i < Steps.Length; i++)
-        {
-            if (Steps[i].Shot.Length == 0) continue;
-            var at = i + 1 < Steps.Length ? Steps[i + 1].Frame - 10 : LastFrame - 20;
-            shots.Add((Steps[i].Shot, at));
-            args.AddRange(["--screenshot", Shot(Steps[i].Shot) + "@" + at]);
-        }
+        var args = TapScript.Args(dataDir, Steps, LastFrame);
+        args.AddRange(["--frame-seconds", "0.0166667"]);
+        var shots = TapScript.Shots(Steps);
 
         var (code, output) = DesktopRun.Run(x.Display, [.. args]);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
-        var taken = shots.ToDictionary(s => s.Name, s => Screenshot.LoadTaken(Shot(s.Name), output));
+        var taken = shots.ToDictionary(s => s, s => Screenshot.LoadTaken(Shot(s), output));
         (string, string)[] changes =
         [
             ("restaurant", "menu"), ("menu", "batch"), ("slid", "left"), ("left", "held"), ("held", "cooked"), ("cooked", "cooking"),
@@ -104,7 +92,7 @@ public sealed class BatchCookingSmokeTests : IClassFixture<XvfbFixture>, IDispos
         File.WriteAllText(path, canteen.ToJsonString());
     }
 
-    private string Shot(string name) => Path.Combine(dataDir, name + ".png");
+    private string Shot(string name) => DataFolder.Shot(dataDir, name);
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }

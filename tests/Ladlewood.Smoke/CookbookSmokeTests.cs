@@ -8,13 +8,13 @@ public sealed class CookbookSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 {
     // Frames and reference positions of the taps: into the restaurant, the offline report's collect button, the menu
     // button, then the dessert and staple tabs.
-    private static readonly (int Frame, int X, int Y, string Shot)[] Steps =
+    private static readonly Tap[] Steps =
     [
-        (250, 360, 857, ""),
-        (440, 359, 878, "restaurant"),
-        (520, 660, 560, "drinks"),
-        (600, 360, 280, "desserts"),
-        (680, 570, 280, "staples"),
+        new(250, 360, 857, ""),
+        new(440, 359, 878, "restaurant"),
+        new(520, 660, 560, "drinks"),
+        new(600, 360, 280, "desserts"),
+        new(680, 570, 280, "staples"),
     ];
 
     private readonly XvfbFixture x;
@@ -26,15 +26,7 @@ public sealed class CookbookSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     public void TheMenuOpensFromTheHudAndEachTabShowsItsDishes()
     {
         DataFolder.CopyServedSave(dataDir, TimeSpan.FromMinutes(5));
-        var input = Path.Combine(dataDir, "input.txt");
-        File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + 2} up {s.X} {s.Y}" }));
-        var args = new List<string> { "--frames", "780", "--data-dir", dataDir, "--input", input };
-        // Each stage is taken just before the next tap, the last one well after it.
-        for (var i = 1; i < Steps.Length; i++)
-        {
-            var at = i + 1 < Steps.Length ? Steps[i + 1].Frame - 10 : 760;
-            args.AddRange(["--screenshot", Shot(Steps[i].Shot) + "@" + at]);
-        }
+        var args = TapScript.Args(dataDir, Steps, 780);
 
         var (code, output) = DesktopRun.Run(x.Display, [.. args]);
 
@@ -48,7 +40,7 @@ public sealed class CookbookSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         Assert.DoesNotContain("drawing a placeholder", log);
     }
 
-    private string Shot(string name) => Path.Combine(dataDir, name + ".png");
+    private string Shot(string name) => DataFolder.Shot(dataDir, name);
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }

@@ -38,6 +38,21 @@ internal static class DataFolder
         File.WriteAllText(canteenPath, canteen.ToJsonString());
     }
 
+    /// <summary>Where the run's screenshot of a stage goes.</summary>
+    public static string Shot(string dataDir, string name) => Path.Combine(dataDir, name + ".png");
+
+    /// <summary>One of the run's saved records.</summary>
+    public static JsonNode Read(string dataDir, string file) => JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, file)))!;
+
+    /// <summary>Changes one of the saved records before a run.</summary>
+    public static void Edit(string dataDir, string file, Action<JsonObject> change)
+    {
+        var path = Path.Combine(dataDir, file);
+        var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        change(record);
+        File.WriteAllText(path, record.ToJsonString());
+    }
+
     private static string SolutionRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

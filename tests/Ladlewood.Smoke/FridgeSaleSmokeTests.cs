@@ -18,17 +18,17 @@ public sealed class FridgeSaleSmokeTests : IClassFixture<XvfbFixture>, IDisposab
     private const int ListX = 360, ListY = 1010;
 
     // Frames, reference positions, frames held and the stage shot taken before the next tap.
-    private static readonly (int Frame, int X, int Y, int Held, string Shot)[] Steps =
+    private static readonly Tap[] Steps =
     [
-        (250, 360, 857, 2, ""),
-        (440, 359, 878, 2, "restaurant"),
-        (520, FridgeX, FridgeY, 2, "fridge"),
-        (600, DishSellX, DishSellY, 2, "listing"),
-        (680, PlusX, AmountY, 2, ""),
-        (700, PlusX, PriceY, 2, ""),
-        (720, PlusX, PriceY, 2, ""),
-        (740, PlusX, PriceY, 2, "priced"),
-        (820, ListX, ListY, 2, "listed"),
+        new(250, 360, 857, ""),
+        new(440, 359, 878, "restaurant"),
+        new(520, FridgeX, FridgeY, "fridge"),
+        new(600, DishSellX, DishSellY, "listing"),
+        new(680, PlusX, AmountY, ""),
+        new(700, PlusX, PriceY, ""),
+        new(720, PlusX, PriceY, ""),
+        new(740, PlusX, PriceY, "priced"),
+        new(820, ListX, ListY, "listed"),
     ];
 
     private const int LastFrame = 920;
@@ -43,22 +43,13 @@ public sealed class FridgeSaleSmokeTests : IClassFixture<XvfbFixture>, IDisposab
     {
         DataFolder.CopyServedSave(dataDir, TimeSpan.FromMinutes(5));
         // Dishes that no customer of this restaurant orders, so only the shelf takes them.
-        Edit("CanteenData.json", c => c["storeFoodDic"] = new JsonObject
+        DataFolder.Edit(dataDir, "CanteenData.json", c => c["storeFoodDic"] = new JsonObject
         {
             ["2"] = new JsonObject { ["itemId"] = 2, ["count"] = 4 },
             ["3"] = new JsonObject { ["itemId"] = 3, ["count"] = 2 },
         });
-        var input = Path.Combine(dataDir, "input.txt");
-        File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + s.Held} up {s.X} {s.Y}" }));
-        var args = new List<string> { "--frames", LastFrame.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--input", input };
-        var shots = new List<string>();
-        for (var i = 0; i < Steps.Length; i++)
-        {
-            if (Steps[i].Shot.Length == 0) continue;
-            var at = i + 1 < Steps.Length ? Steps[i + 1].Frame - 10 : LastFrame - 20;
-            shots.Add(Steps[i].Shot);
-            args.AddRange(["--screenshot", Shot(Steps[i].Shot) + "@" + at]);
-        }
+        var args = TapScript.Args(dataDir, Steps, LastFrame);
+        var shots = TapScript.Shots(Steps);
 
         var (code, output) = DesktopRun.Run(x.Display, [.. args]);
 
@@ -71,41 +62,34 @@ public sealed class FridgeSaleSmokeTests : IClassFixture<XvfbFixture>, IDisposab
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
 
-        var canteen = Read("CanteenData.json");
+        var canteen = DataFolder.Read(dataDir, "CanteenData.json");
         var listing = Assert.Single(canteen["sellItemList"]!.AsArray())!;
         Assert.Equal((2, 2, 1.3f), (listing["itemId"]!.GetValue<int>(), listing["count"]!.GetValue<int>(), listing["price"]!.GetValue<float>()));
         Assert.Equal(2, canteen["storeFoodDic"]!["2"]!["count"]!.GetValue<int>());
-        var money = Read("GameData.json")["money"]!.GetValue<float>();
+        var money = DataFolder.Read(dataDir, "GameData.json")["money"]!.GetValue<float>();
 
         // The shelf sells one unit per 10 s at this price; start again as though the listing went up 25 s ago.
-        Edit("CanteenData.json", c =>
+        DataFolder.Edit(dataDir, "CanteenData.json", c =>
         {
             var item = c["sellItemList"]![0]!;
             item["recycleTime"] = (DateTime.Now - TimeSpan.FromSeconds(25)).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
         });
         File.Delete(Path.Combine(dataDir, "ladlewood.log"));
         // This time in English: into the restaurant, then the fridge screen once more.
+        var input = Path.Combine(dataDir, "input.txt");
         File.WriteAllLines(input, ["250 down 360 857", "252 up 360 857", $"480 down {FridgeX} {FridgeY}", $"482 up {FridgeX} {FridgeY}"]);
         var (again, secondOutput) = DesktopRun.RunIn("en_US.UTF-8", x.Display, "--frames", "580", "--data-dir", dataDir, "--input", input,
             "--screenshot", Shot("fridge-en") + "@560");
 
         Assert.True(again == 0, $"exit code {again}:\n{secondOutput}");
         Assert.Contains("\"transaction_type\":\"sellout\"", DataFolder.ReadLog(dataDir));
-        Assert.Empty(Read("CanteenData.json")["sellItemList"]!.AsArray());
-        Assert.True(Read("GameData.json")["money"]!.GetValue<float>() >= money + 2f, "the two units sold at 1.3 paid nothing");
+        Assert.Empty(DataFolder.Read(dataDir, "CanteenData.json")["sellItemList"]!.AsArray());
+        Assert.True(DataFolder.Read(dataDir, "GameData.json")["money"]!.GetValue<float>() >= money + 2f, "the two units sold at 1.3 paid nothing");
     }
 
-    private JsonNode Read(string file) => JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, file)))!;
 
-    private void Edit(string file, Action<JsonObject> change)
-    {
-        var path = Path.Combine(dataDir, file);
-        var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        change(record);
-        File.WriteAllText(path, record.ToJsonString());
-    }
 
-    private string Shot(string name) => Path.Combine(dataDir, name + ".png");
+    private string Shot(string name) => DataFolder.Shot(dataDir, name);
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }

@@ -12,20 +12,20 @@ namespace Ladlewood.Smoke;
 public sealed class MarketSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 {
     // Frames, reference positions, frames held and the stage shot taken before the next tap.
-    private static readonly (int Frame, int X, int Y, int Held, string Shot)[] Steps =
+    private static readonly Tap[] Steps =
     [
-        (250, 360, 857, 2, ""),
-        (440, 359, 878, 2, "restaurant"),
-        (520, 60, 1205, 2, "market"),
-        (600, 616, 252, 2, "picker"),
-        (680, 146, 450, 2, ""),
-        (760, 510, 1060, 2, "filtered"),
-        (840, 395, 252, 2, "ingredients"),
-        (920, 585, 454, 2, "buy"),
-        (1000, 590, 640, 2, "slid"),
-        (1040, 130, 640, 2, ""),
-        (1080, 520, 720, 40, "held"),
-        (1200, 360, 980, 2, "bought"),
+        new(250, 360, 857, ""),
+        new(440, 359, 878, "restaurant"),
+        new(520, 60, 1205, "market"),
+        new(600, 616, 252, "picker"),
+        new(680, 146, 450, ""),
+        new(760, 510, 1060, "filtered"),
+        new(840, 395, 252, "ingredients"),
+        new(920, 585, 454, "buy"),
+        new(1000, 590, 640, "slid"),
+        new(1040, 130, 640, ""),
+        new(1080, 520, 720, "held", 40),
+        new(1200, 360, 980, "bought"),
     ];
 
     private const int LastFrame = 1300;
@@ -40,17 +40,8 @@ public sealed class MarketSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     {
         DataFolder.CopyServedSave(dataDir, TimeSpan.FromMinutes(5));
         MakeFridgeRoom(3);
-        var input = Path.Combine(dataDir, "input.txt");
-        File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + s.Held} up {s.X} {s.Y}" }));
-        var args = new List<string> { "--frames", LastFrame.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--input", input };
-        var shots = new List<string>();
-        for (var i = 0; i < Steps.Length; i++)
-        {
-            if (Steps[i].Shot.Length == 0) continue;
-            var at = i + 1 < Steps.Length ? Steps[i + 1].Frame - 10 : LastFrame - 20;
-            shots.Add(Steps[i].Shot);
-            args.AddRange(["--screenshot", Shot(Steps[i].Shot) + "@" + at]);
-        }
+        var args = TapScript.Args(dataDir, Steps, LastFrame);
+        var shots = TapScript.Shots(Steps);
 
         var (code, output) = DesktopRun.Run(x.Display, [.. args]);
 
@@ -95,7 +86,7 @@ public sealed class MarketSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         File.WriteAllText(path, canteen.ToJsonString());
     }
 
-    private string Shot(string name) => Path.Combine(dataDir, name + ".png");
+    private string Shot(string name) => DataFolder.Shot(dataDir, name);
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }

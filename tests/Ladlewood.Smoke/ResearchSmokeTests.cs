@@ -12,14 +12,14 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 {
     // Frames and reference positions of the taps: into the restaurant, research, the first drink, study, the running
     // drink again, and its diamond button.
-    private static readonly (int Frame, int X, int Y, string Shot)[] Steps =
+    private static readonly Tap[] Steps =
     [
-        (250, 360, 857, ""),
-        (400, 178, 1210, "tree"),
-        (480, 360, 320, "study"),
-        (560, 359, 969, "started"),
-        (640, 360, 320, "studying"),
-        (720, 479, 789, "finished"),
+        new(250, 360, 857, ""),
+        new(400, 178, 1210, "tree"),
+        new(480, 360, 320, "study"),
+        new(560, 359, 969, "started"),
+        new(640, 360, 320, "studying"),
+        new(720, 479, 789, "finished"),
     ];
 
     private readonly XvfbFixture x;
@@ -31,15 +31,7 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     public void TheFirstDishIsStudiedByMouseAndFinishedWithADiamond()
     {
         DataFolder.CopyPreparedSave("no-research", dataDir);
-        var input = Path.Combine(dataDir, "input.txt");
-        File.WriteAllLines(input, Steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + 2} up {s.X} {s.Y}" }));
-        var args = new List<string> { "--frames", "820", "--data-dir", dataDir, "--input", input };
-        // Each stage is taken just before the next tap, the last one well after it.
-        for (var i = 1; i < Steps.Length; i++)
-        {
-            var at = i + 1 < Steps.Length ? Steps[i + 1].Frame - 10 : 800;
-            args.AddRange(["--screenshot", Shot(Steps[i].Shot) + "@" + at]);
-        }
+        var args = TapScript.Args(dataDir, Steps, 820);
 
         var (code, output) = DesktopRun.Run(x.Display, [.. args]);
 
@@ -80,7 +72,7 @@ public sealed class ResearchSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         Assert.DoesNotContain("[error]", DataFolder.ReadLog(dataDir));
     }
 
-    private string Shot(string name) => Path.Combine(dataDir, name + ".png");
+    private string Shot(string name) => DataFolder.Shot(dataDir, name);
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }
