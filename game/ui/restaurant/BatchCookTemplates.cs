@@ -45,14 +45,9 @@ public static class BatchCookTemplates
     {
         var runtime = EngineRuntime.Current;
         var words = runtime.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UICookSkillPanel), parent, asleep: true);
-        var popup = o.AddComponent<UICookSkillPanel>();
+        var frame = CommonPopupTemplates.PaperPopup<UICookSkillPanel>(parent, PanelSize, words.Pick("批量制作", "Cook a batch"));
+        var (popup, root) = (frame.Popup, frame.Root);
         popup.cellTemplate = runtime.Templates.Get(CellTemplate);
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)PanelSize.X, (int)PanelSize.Y), Vector2.Zero, PanelSize, raycast: true)
-            .SceneObject;
-        var title = UiBuild.Label(root, "Title", words.Pick("批量制作", "Cook a batch"), new Vector2(0, 500), new Vector2(440, 56), 38, Ink);
-        UiBuild.ShrinkToFit(title, 20);
-        CommonPopupTemplates.CloseButton(root, new Vector2(300, 512), "btnClose").OnClick.AddListener(popup.ClickClose);
 
         // The dish: picture, name, the two prices, the fridge stock and its note.
         popup.foodIcon = UiBuild.Image(root, "foodIcon", null, new Vector2(-240, 370), new Vector2(130, 130));
@@ -115,27 +110,21 @@ public static class BatchCookTemplates
         var view = create.AddComponent<AmountPickerView>();
         view.Bind(popup.Picker, popup.cookSlider, popup.inputCookCount, plus, minus, UICookSkillPanel.StepSound);
         popup.amountView = view;
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static SceneObject BuildCookingPanel(SceneObject? parent)
     {
         var words = EngineRuntime.Current.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UICookingPanel), parent, asleep: true);
-        var popup = o.AddComponent<UICookingPanel>();
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel(600, 640), Vector2.Zero, new Vector2(600, 640), raycast: true).SceneObject;
-        var title = UiBuild.Label(root, "Title", words.Pick("批量制作中", "Cooking a batch"), new Vector2(0, 270), new Vector2(420, 50), 36, Ink);
-        UiBuild.ShrinkToFit(title, 20);
-        CommonPopupTemplates.CloseButton(root, new Vector2(276, 286), "btnClose").OnClick.AddListener(popup.ClickClose);
+        var frame = CommonPopupTemplates.PaperPopup<UICookingPanel>(parent, new Vector2(600, 640), words.Pick("批量制作中", "Cooking a batch"), 36);
+        var (popup, root) = (frame.Popup, frame.Root);
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(0, 160), new Vector2(120, 120));
         popup.txtFoodName = UiBuild.Label(root, "txtFoodName", "", new Vector2(0, 75), new Vector2(500, 40), 28, Ink);
         UiBuild.ShrinkToFit(popup.txtFoodName, 16);
         popup.txtCountProgress = UiBuild.Label(root, "txtCountProgress", "", new Vector2(0, 30), new Vector2(300, 36), 26, Ink);
         popup.txtLeftTime = UiBuild.Label(root, "txtLeftTime", "", new Vector2(0, -15), new Vector2(400, 40), 30, Ink);
         popup.txtNeedDiamond = SpeedUpButtons.Build(root, -115, popup.OnClickVideo, popup.OnClickDiamond, popup.OnClickCooking);
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static Label PricedLine(SceneObject root, string name, string caption, Vector2 at)

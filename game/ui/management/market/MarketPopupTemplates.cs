@@ -165,12 +165,8 @@ public static class MarketPopupTemplates
     private static SceneObject BuildBuyPanel(SceneObject? parent)
     {
         var words = EngineRuntime.Current.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UIBuyPanel), parent, asleep: true);
-        var popup = o.AddComponent<UIBuyPanel>();
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)BuySize.X, (int)BuySize.Y), Vector2.Zero, BuySize, raycast: true).SceneObject;
-        var title = UiBuild.Label(root, "Title", words.Pick("购买", "Buy"), new Vector2(0, 400), new Vector2(400, 56), 38, Ink);
-        UiBuild.ShrinkToFit(title, 20);
-        CommonPopupTemplates.CloseButton(root, new Vector2(290, 410), "btnClose").OnClick.AddListener(popup.ClickClose);
+        var frame = CommonPopupTemplates.PaperPopup<UIBuyPanel>(parent, BuySize, words.Pick("购买", "Buy"));
+        var (popup, root) = (frame.Popup, frame.Root);
 
         // The goods: picture, name, stall price and count, what the fridge holds, the note.
         popup.imgIcon = UiBuild.Image(root, "imgIcon", null, new Vector2(-200, 250), new Vector2(150, 150));
@@ -210,8 +206,7 @@ public static class MarketPopupTemplates
         var view = amount.AddComponent<AmountPickerView>();
         view.Bind(popup.Picker, popup.buySlider, popup.inputBuyCount, plus, minus, UIBuyPanel.StepSound);
         popup.amountView = view;
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static void Caption(SceneObject root, string name, string text, Vector2 at)

@@ -88,13 +88,9 @@ public static class QuickBuyTemplates
     {
         var runtime = EngineRuntime.Current;
         var words = runtime.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UIInfoListPanel), parent, asleep: true);
-        var popup = o.AddComponent<UIInfoListPanel>();
+        var frame = CommonPopupTemplates.PaperPopup<UIInfoListPanel>(parent, ListPanel, words.Pick("缺货", "Missing items"));
+        var (popup, root) = (frame.Popup, frame.Root);
         popup.itemTemplate = runtime.Templates.Get(InfoItemTemplate);
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)ListPanel.X, (int)ListPanel.Y), Vector2.Zero, ListPanel, raycast: true).SceneObject;
-        var title = UiBuild.Label(root, "Title", words.Pick("缺货", "Missing items"), new Vector2(0, 440), new Vector2(420, 56), 38, Ink);
-        UiBuild.ShrinkToFit(title, 20);
-        CommonPopupTemplates.CloseButton(root, new Vector2(280, 450), "btnClose").OnClick.AddListener(popup.ClickClose);
         var area = UiBuild.Rect(root, "Scroll", new Vector2(0, -34), new Vector2(580, 860)).SceneObject;
         var list = UiBuild.ScrollList(area, new Vector2(580, 860));
         var stack = list.AddComponent<VerticalLayoutGroup>();
@@ -102,8 +98,7 @@ public static class QuickBuyTemplates
         stack.Padding = new UiPadding(0, 0, 8, 8);
         stack.ChildAlignment = TextAnchor.UpperCenter;
         popup.itemParent = list;
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static SceneObject BuildEasyBuyItem(SceneObject? parent)
@@ -128,13 +123,9 @@ public static class QuickBuyTemplates
     {
         var runtime = EngineRuntime.Current;
         var words = runtime.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UIEasyBuyPanel), parent, asleep: true);
-        var popup = o.AddComponent<UIEasyBuyPanel>();
+        var frame = CommonPopupTemplates.PaperPopup<UIEasyBuyPanel>(parent, BuyPanel, words.Pick("快速购买", "Quick buy"));
+        var (popup, root) = (frame.Popup, frame.Root);
         popup.itemTemplate = runtime.Templates.Get(EasyBuyItemTemplate);
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)BuyPanel.X, (int)BuyPanel.Y), Vector2.Zero, BuyPanel, raycast: true).SceneObject;
-        var title = UiBuild.Label(root, "Title", words.Pick("快速购买", "Quick buy"), new Vector2(0, 476), new Vector2(420, 56), 38, Ink);
-        UiBuild.ShrinkToFit(title, 20);
-        CommonPopupTemplates.CloseButton(root, new Vector2(300, 490), "btnClose").OnClick.AddListener(popup.ClickClose);
 
         // Column heads over the lines.
         string[] heads =
@@ -175,8 +166,7 @@ public static class QuickBuyTemplates
         var view = amount.AddComponent<AmountPickerView>();
         view.Bind(popup.Picker, popup.buySlider, popup.inputBuyCount, plus, minus, UIEasyBuyPanel.StepSound);
         popup.amountView = view;
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static Label Cell(SceneObject line, string name, int column, Color32 color, TextAnchor alignment = TextAnchor.MiddleCenter,

@@ -93,12 +93,9 @@ public static class CookbookPopupTemplates
     {
         var runtime = EngineRuntime.Current;
         var words = runtime.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UICookbookPopup), parent, asleep: true);
-        var popup = o.AddComponent<UICookbookPopup>();
+        var frame = CommonPopupTemplates.PaperPopup<UICookbookPopup>(parent, PanelSize, words.Pick("菜单", "Menu"));
+        var (popup, root) = (frame.Popup, frame.Root);
         popup.itemTemplate = runtime.Templates.Get(MenuItemTemplate);
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)PanelSize.X, (int)PanelSize.Y), Vector2.Zero, PanelSize, raycast: true).SceneObject;
-        UiBuild.Label(root, "Title", words.Pick("菜单", "Menu"), new Vector2(0, 440), new Vector2(420, 56), 38, Ink);
-        CommonPopupTemplates.CloseButton(root, new Vector2(290, 450), "btnClose").OnClick.AddListener(popup.ClickClose);
 
         var tabView = Tabs(root, new Vector2(0, 360), words);
         popup.tabView = tabView;
@@ -120,20 +117,16 @@ public static class CookbookPopupTemplates
             else popup.stapleScrollView = list;
         }
         tabView.tabPages = pages;
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static SceneObject BuildPicker(SceneObject? parent)
     {
         var runtime = EngineRuntime.Current;
         var words = runtime.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UICookbookPanel), parent, asleep: true);
-        var popup = o.AddComponent<UICookbookPanel>();
+        var frame = CommonPopupTemplates.PaperPopup<UICookbookPanel>(parent, PanelSize, words.Pick("菜谱", "Recipes"));
+        var (popup, root) = (frame.Popup, frame.Root);
         popup.itemTemplate = runtime.Templates.Get(PickerItemTemplate);
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel((int)PanelSize.X, (int)PanelSize.Y), Vector2.Zero, PanelSize, raycast: true).SceneObject;
-        UiBuild.Label(root, "Title", words.Pick("菜谱", "Recipes"), new Vector2(0, 440), new Vector2(420, 56), 38, Ink);
-        CommonPopupTemplates.CloseButton(root, new Vector2(290, 450), "btnClose").OnClick.AddListener(popup.ClickClose);
 
         // The tabs refill the columns; they have no pages of their own.
         popup.tabView = Tabs(root, new Vector2(0, 360), words);
@@ -171,8 +164,7 @@ public static class CookbookPopupTemplates
             words.Pick("确定", "Confirm"), 30, out var confirmText);
         UiBuild.ShrinkToFit(confirmText, 16);
         confirm.OnClick.AddListener(popup.OnClickConfirm);
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     // The drink, dessert and staple tabs in a row; the pages are the caller's.

@@ -242,11 +242,8 @@ public static class OrderPopupTemplates
     private static SceneObject BuildRefresh(SceneObject? parent)
     {
         var words = EngineRuntime.Current.Localization;
-        var o = CommonPopupTemplates.Backdrop(nameof(UIOrderRefresh), parent, asleep: true);
-        var popup = o.AddComponent<UIOrderRefresh>();
-        var root = UiBuild.Image(o, "Root", StartupArt.PaperPanel(560, 440), Vector2.Zero, new Vector2(560, 440), raycast: true).SceneObject;
-        UiBuild.Label(root, "Title", words.Pick("刷新订单", "Refresh the order"), new Vector2(0, 175), new Vector2(420, 50), 34, Ink);
-        CommonPopupTemplates.CloseButton(root, new Vector2(256, 196), "btnClose").OnClick.AddListener(popup.ClickClose);
+        var frame = CommonPopupTemplates.PaperPopup<UIOrderRefresh>(parent, new Vector2(560, 440), words.Pick("刷新订单", "Refresh the order"), 34);
+        var (popup, root) = (frame.Popup, frame.Root);
         var text = UiBuild.Label(root, "Text", words.Pick("看两段视频让下次刷新提前10分钟，或用钻石立即刷新",
             "Watch two videos to bring the next order 10 minutes closer, or pay diamonds for a new order now"),
             new Vector2(0, 50), new Vector2(480, 120), 26, Ink);
@@ -263,8 +260,7 @@ public static class OrderPopupTemplates
         RectTransform.Of(price.SceneObject).OffsetMin = new Vector2(70, 6);
         UiBuild.ShrinkToFit(price, 14, oneLine: true);
         popup.txtNeedDiamond = price;
-        o.SetActive(true);
-        return o;
+        return frame.Done();
     }
 
     private static SceneObject ScrollList(SceneObject area, Vector2 size, float spacing)
