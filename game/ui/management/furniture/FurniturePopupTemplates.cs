@@ -74,7 +74,7 @@ public static class FurniturePopupTemplates
     /// <summary>"Lv" and the level figure at the card's top left.</summary>
     internal static Label Level(SceneObject parent, Vector2 at)
     {
-        var badge = UiBuild.Image(parent, "LevelBadge", OverlayArt.BadgeLevel, at, new Vector2(64, 40)).SceneObject;
+        var badge = UiBuild.Image(parent, "LevelBadge", StartupArt.SignBoard(64, 40), at, new Vector2(64, 40)).SceneObject;
         Text(badge, "LevelCaption", "Lv", new Vector2(-14, 0), new Vector2(30, 32), 18, Color32.White, 10);
         return Text(badge, "txtLevel", "", new Vector2(14, 0), new Vector2(30, 32), 22, Color32.White, 10);
     }
