@@ -5,9 +5,6 @@ namespace Ladlewood;
 /// <summary>Machines by type and the ingredients a list of dishes needs.</summary>
 public sealed partial class CanteenManager
 {
-    public const string MachineBuyPopup = "UIMachineBuyPanel";
-    public const string WarePopup = "UIWarePanel";
-
     public bool CheckHasMachine(MachineType machineType) =>
         machinesDic.TryGetValue(machineType, out var list) && list.Count > 0;
 
@@ -61,9 +58,9 @@ public sealed partial class CanteenManager
         var id = CanteenUtils.SwitchMachineTypeToID(machineType);
         if (UserData.canteenData.GetWareCount(id) <= 0)
         {
-            if (LateBound.ShowDialog(MachineBuyPopup) is { } buy) LateBound.Invoke(buy, "InitPanel", id);
+            QuarnFramework.PopupManager.Instance?.ShowDialog<UIMachineBuyPanel>()?.InitPanel(id);
         }
-        else LateBound.ShowDialog(WarePopup);
+        else QuarnFramework.PopupManager.Instance?.ShowDialog<UIWarePanel>();
     }
 
     /// <summary>Units of ingredients 1001 to 1009 one portion of the dish needs; columns of 0 or less count nothing.</summary>

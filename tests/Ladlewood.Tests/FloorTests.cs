@@ -10,13 +10,14 @@ namespace Ladlewood.Tests;
 /// <summary>The restaurant scene with its running managers; records can be prepared before it is built.</summary>
 internal sealed class FloorScene
 {
-    public FloorScene(Action<TilemapData, CanteenData>? saved = null, bool withPopups = false, string? resources = null)
+    /// <summary>A <paramref name="store"/> holding an earlier run's save starts the scene from that save.</summary>
+    public FloorScene(Action<TilemapData, CanteenData>? saved = null, bool withPopups = false, string? resources = null, MemorySaveStore? store = null)
     {
         Scene = new MapScene(record =>
         {
             if (withPopups) GameTemplates.Register(EngineRuntime.Current);
             saved?.Invoke(record, UserData.canteenData);
-        }, resources);
+        }, resources, store);
     }
 
     public MapScene Scene { get; }

@@ -120,6 +120,26 @@ internal static class LayoutCheck
             p.SceneObject.SetActive(false);
             p.SceneObject.SetActive(true);
         },
+        // Every kind stored in large stacks at a high level, shown again so the cards are rebuilt.
+        [nameof(UIWarePanel)] = p =>
+        {
+            for (var id = 1; id <= 10; id++) UserData.canteenData.UpdateWare(id, 999, 10);
+            p.SceneObject.SetActive(false);
+            p.SceneObject.SetActive(true);
+        },
+        // The longest-named item with a large stock in the warehouse, so the stored line shows.
+        [nameof(UIMachineBuyPanel)] = p =>
+        {
+            var id = LongestFurniture();
+            UserData.canteenData.UpdateWare(id, 999, 1);
+            ((UIMachineBuyPanel)p).InitPanel(id);
+        },
+        [nameof(UIDetailPanel)] = p =>
+        {
+            var id = LongestFurniture();
+            UserData.canteenData.UpdateWare(id, 999, 10);
+            ((UIDetailPanel)p).SetInfo(new WareItem { wareId = id, count = 999, level = 10 });
+        },
         [nameof(UISellPanel)] = p =>
         {
             var food = LongestDish(1).foodDefine!;
@@ -325,4 +345,7 @@ internal static class LayoutCheck
         try { return a.GetTypes(); }
         catch (ReflectionTypeLoadException ex) { return ex.Types.OfType<Type>(); }
     }
+
+    private static int LongestFurniture() =>
+        DataManager.Instance!.OperateEntitys.Values.OrderByDescending(r => TilemapMain.GetDecorateName(r.ResName).Length).First().ID;
 }

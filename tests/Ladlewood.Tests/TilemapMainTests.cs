@@ -11,9 +11,9 @@ namespace Ladlewood.Tests;
 /// <summary>The restaurant scene on a headless host with the test tables; the record can be prepared before it is built.</summary>
 internal sealed class MapScene
 {
-    public MapScene(Action<TilemapData>? saved = null, string? resources = null)
+    public MapScene(Action<TilemapData>? saved = null, string? resources = null, MemorySaveStore? store = null)
     {
-        Host = RecordHost.Start(new MemorySaveStore(), resources ?? RecordHost.Fixtures);
+        Host = RecordHost.Start(store ?? new MemorySaveStore(), resources ?? RecordHost.Fixtures);
         TimeManager.Now = new DateTime(2026, 4, 10, 18, 30, 0);
         saved?.Invoke(UserData.tilemapData);
         Host.Runtime.Scenes.Register(GameStartup.RestaurantScene, RestaurantScene.Build);

@@ -24,6 +24,8 @@ public static class GameTemplates
         StorePopupTemplates.Register(runtime);
         MarketPopupTemplates.Register(runtime);
         QuickBuyTemplates.Register(runtime);
+        FurniturePopupTemplates.Register(runtime);
+        WarePopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);

@@ -94,7 +94,12 @@ public sealed partial class UICanteenMenu
         HideMoveTarget();
     }
 
-    public void OnClickMachineMarket() => OpenThenHide("furniture", "UIMachinePanel");
+    public void OnClickMachineMarket()
+    {
+        TrackHelper.FunctionTrigger("furniture");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIMachinePanel>();
+        HideMoveTarget();
+    }
 
     public void OnClickEmployee() => OpenThenHide("staff", "UIEmployeePanel");
 
@@ -126,7 +131,9 @@ public sealed partial class UICanteenMenu
 
     public void OnClickWare()
     {
-        OpenThenHide("store_ware", "UIWarePanel");
+        TrackHelper.FunctionTrigger("store_ware");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIWarePanel>();
+        HideMoveTarget();
         OnClickDecorate();
     }
 
