@@ -21,6 +21,28 @@ public sealed class CurrencyPopupTests
     }
 
     [Fact]
+    public void The_hud_the_market_buy_popup_and_the_testers_experience_open_their_popups()
+    {
+        var floor = Restaurant();
+        var hud = UICanteenMenu.Instance!;
+        hud.OnClickMoney();
+        Assert.NotNull(Shown<UIAddMoney>());
+        hud.OnClickGold();
+        Assert.NotNull(Shown<UIGoldTips>());
+        PopupManager.Instance!.CloseAllPanel();
+
+        PopupManager.Instance.ShowDialog<UIBuyPanel>()!.OnClickMoney();
+        Assert.NotNull(Shown<UIAddMoney>());
+        PopupManager.Instance.CloseAllPanel();
+
+        UserData.tilemapData.restaurantLevel = 2;
+        UserData.tilemapData.restaurantExp = 0;
+        TestBtns.AddExp(DataManager.Instance!.RestaurantLevels[3].Exp);
+        floor.Host.Step(0.3);
+        Assert.Equal("3", Shown<UILevelUp>()?.levelText!.Text);
+    }
+
+    [Fact]
     public void Money_by_video_and_by_diamond_adds_500_each_time_with_a_fly_up_and_the_popup_stays_open()
     {
         var floor = Restaurant();
