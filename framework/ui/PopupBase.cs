@@ -59,6 +59,9 @@ public abstract class PopupBase : Behaviour
     internal void CloseAtOnce()
     {
         if (!SceneObject.ActiveSelf) return;
+        // A closing animation already under way must not close it a second time.
+        StopRoutine(closeWait);
+        closeWait = null;
         if (animator.IsAlive()) animator!.SetBool(AnimatorUtil.IsOpenParameter, false);
         HideAndClose();
     }

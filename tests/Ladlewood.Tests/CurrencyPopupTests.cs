@@ -257,6 +257,24 @@ public sealed class CurrencyPopupTests
     }
 
     [Fact]
+    public void A_mini_game_that_reaches_the_next_level_ends_with_the_level_up()
+    {
+        var floor = Restaurant();
+        var map = UserData.tilemapData;
+        map.restaurantLevel = 2;
+        map.restaurantExp = DataManager.Instance!.RestaurantLevels[3].Exp - 1;
+        var game = PopupManager.Instance!.ShowDialog<MatchGame>()!;
+        game.SetGameInfo(new FoodCookInfo { foodId = 1, totalCount = 1, unitTime = 60, endCookTime = TimeManager.Now.AddSeconds(60) }, 2);
+
+        Assert.True(floor.Host.RunUntil(() => game.multipleReward!.NoThanksShown, 900), "the result never showed");
+        game.multipleReward!.OnNoThanksClick();
+        Assert.True(floor.Host.RunUntil(() => !game.SceneObject.ActiveSelf, 600), "the game never closed");
+
+        Assert.Equal(3, map.restaurantLevel);
+        Assert.Equal("3", Shown<UILevelUp>()?.levelText!.Text);
+    }
+
+    [Fact]
     public void Closing_every_popup_at_once_ends_the_reports_freeze_and_the_mini_game()
     {
         var floor = new FloorScene((m, c) =>
