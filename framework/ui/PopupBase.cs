@@ -55,6 +55,17 @@ public abstract class PopupBase : Behaviour
     /// <summary>Runs after the popup was hidden by <see cref="Close"/>; overrides call the base, which runs the close listener.</summary>
     public virtual void OnClose() => closeListener?.Invoke();
 
+    /// <summary>Hides the popup now, skipping any closing animation, then runs its close step as a close would.</summary>
+    internal void CloseAtOnce()
+    {
+        if (!SceneObject.ActiveSelf) return;
+        // A closing animation already under way must not close it a second time.
+        StopRoutine(closeWait);
+        closeWait = null;
+        if (animator.IsAlive()) animator!.SetBool(AnimatorUtil.IsOpenParameter, false);
+        HideAndClose();
+    }
+
     /// <summary>Opens a popup that is closing again; it stays shown and its close listener does not run.</summary>
     internal void Reopen()
     {

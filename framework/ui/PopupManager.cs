@@ -72,6 +72,18 @@ public sealed class PopupManager : StageSingleton<PopupManager>
             if (popup.IsAlive()) popup.SceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Closes every shown popup under the popup canvas at once, without closing animations. Each still runs its hide
+    /// step and its close step, so whatever a popup holds while open (a freeze, a running game) is let go.
+    /// </summary>
+    public void CloseAllPanel()
+    {
+        if (!dialogCanvas.IsAlive()) return;
+        var shown = dialogCanvas.SceneObject.GetComponentsInChildren<PopupBase>()
+            .Where(p => p.SceneObject.ActiveSelf).ToList();
+        foreach (var popup in shown) popup.CloseAtOnce();
+    }
+
     /// <summary>Where a world point of the UI camera lies on the plane of a rectangle, through the screen point under it.</summary>
     public bool WorldPointToWorldPointInRectangle(Vector3 worldPoint, RectTransform rt, out Vector3 worldPointInRt)
     {

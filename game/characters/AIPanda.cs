@@ -13,7 +13,6 @@ namespace Ladlewood;
 /// </summary>
 public sealed class AIPanda : AIPeople
 {
-    public const string BroadcastPanelClass = "UIBroadcastPanel";
     public const float StopSeconds = 2f;
     private static readonly WaitForSeconds PauseWait = new(PauseSeconds);
 
@@ -53,7 +52,7 @@ public sealed class AIPanda : AIPeople
         broadcastRoutine = StartRoutine(Broadcast());
     }
 
-    public override void OnClickPeople() => LateBound.ShowDialog(BroadcastPanelClass);
+    public override void OnClickPeople() => QuarnFramework.PopupManager.Instance?.ShowDialog<UIBroadcastPanel>();
 
     public override void OnAwakeProc()
     {

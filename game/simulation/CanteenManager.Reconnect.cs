@@ -72,7 +72,7 @@ public sealed partial class CanteenManager
 
     private static void ShowLevelUpPopup()
     {
-        if (LateBound.ShowDialog(LevelUpPopup) is { } popup) LateBound.Invoke(popup, "ShowLevelUp");
+        if (QuarnFramework.PopupManager.Instance?.ShowDialog<UILevelUp>() is { } popup) popup.ShowLevelUp();
     }
 
     /// <summary>Back in the foreground after the start: freeze at once and restart the resume task.</summary>

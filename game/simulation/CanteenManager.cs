@@ -17,7 +17,6 @@ public sealed partial class CanteenManager : FixtureSingleton<CanteenManager>
     public const string PandaPool = "AIPanda";
     public const string NoSignPool = "AINo";
     public const string TableDishesPool = "TableDishes";
-    public const string LevelUpPopup = "UILevelUp";
 
     public string?[] ingredientSpArr = new string?[9];
     public string?[] foodSpArr = new string?[90];

@@ -154,7 +154,12 @@ public sealed class CustomerManager : FixtureSingleton<CustomerManager>
         }
         if (info.skinIndex != -1) customer.ShowChatInfo(ComingChat);
         if (info.lineWaitTime != 0) customer.lineTargetTime = info.lineWaitTime;
+        // Flyer customers are the only ones with an imposed patience and their own look.
+        if (info.lineWaitTime != 0 && info.skinIndex == -1) Runtime.Log.Info(FlyerArrivalLog);
     }
+
+    /// <summary>Written when a customer brought by the flyers walks in.</summary>
+    public const string FlyerArrivalLog = "a flyer customer comes";
 
     /// <summary>Queues one arrival of a drawn level.</summary>
     public void CreateRangeCutomer() => comeCustomers.Enqueue(new CustomerInfo(GetRangeLevel(), 0, -1));

@@ -258,6 +258,32 @@ public sealed class PopupTests : FrameworkTest
     }
 
     [Fact]
+    public void Closing_all_hides_every_popup_at_once_and_still_runs_its_hide_and_close_steps()
+    {
+        var a = Popups.ShowDialog<AlphaPopup>()!;
+        var b = Popups.ShowDialog<BetaPopup>()!;
+        var still = Popups.ShowDialog<StillPopup>()!;
+        Host.Step(1);
+        // One of them is already playing its closing animation.
+        b.Close();
+        Host.Frame();
+        Assert.True(b.SceneObject.ActiveSelf);
+
+        Popups.CloseAllPanel();
+
+        Assert.False(Popups.IsShowing);
+        Assert.Equal((1, 1, 1), (a.Disables, b.Disables, still.Disables));
+        Assert.Equal((1, 1, 1), (a.Closes, b.Closes, still.Closes));
+        // The cut-short animation never closes it a second time, and a popup shown again opens as usual.
+        Host.Step(1);
+        Assert.Equal(1, b.Closes);
+        Assert.Same(a, Popups.ShowDialog<AlphaPopup>());
+        Host.Step(1);
+        Assert.True(a.SceneObject.ActiveSelf);
+        Assert.Equal(2, a.AnimEnds);
+    }
+
+    [Fact]
     public void The_host_and_its_popups_survive_a_scene_load()
     {
         Runtime.Scenes.Register("next", _ => { });

@@ -137,6 +137,8 @@ public sealed class CookResearchTests
         Assert.Equal(toast, Toast);
         Assert.Equal(box, ShownBox is not null);
         if (box) Assert.Equal(("Tips", "No money"), (ShownBox!.titleText.Text, ShownBox.tipsText.Text));
+        // Short of gold, the popup shows where to earn it.
+        Assert.Equal(gold < popup.needGold, floor.Runtime.FindObjectOfType<UIGoldTips>() is { SceneObject.ActiveSelf: true });
         Assert.True(popup.SceneObject.ActiveSelf);
     }
 

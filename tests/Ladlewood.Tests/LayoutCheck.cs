@@ -87,6 +87,8 @@ internal static class LayoutCheck
             ((UIOrderPanel)p).tabView!.SelectTab(1);
         },
         [nameof(UIOrderRefresh)] = p => ((UIOrderRefresh)p).SetInfo(999),
+        // Level 5 grows the staff limit and opens a research tab: every row and note shows.
+        [nameof(UILevelUp)] = p => ((UILevelUp)p).ShowLevelUp(),
         [nameof(UICanteenCookingPanel)] = p => ((UICanteenCookingPanel)p).SetInfo(LongestDish(359_999)),
         // The longest dish needing all nine ingredients, in quick mode with a large bill.
         [nameof(UICookSkillPanel)] = p =>
@@ -293,8 +295,9 @@ internal static class LayoutCheck
         return null;
     }
 
-    // The kitchen popups' few labels that stay Chinese in every language.
-    private static readonly string[] ChineseEverywhere = [UICookResearchPanel.StudyCondition, UICookResearchPanel.UpgradeCondition, "数量不足"];
+    // The few labels that stay Chinese in every language: the kitchen popups' and the level-up's staff counts.
+    private static readonly string[] ChineseEverywhere =
+        [UICookResearchPanel.StudyCondition, UICookResearchPanel.UpgradeCondition, "数量不足", UILevelUp.StaffSuffix];
 
     /// <summary>Under English, the labels that still show Chinese (other than the few that are Chinese in every language).</summary>
     public static List<string> ChineseUnderEnglish(SceneObject root)

@@ -185,7 +185,7 @@ public sealed class OfflineReportTests
     }
 
     [Fact]
-    public void Experience_from_the_report_raises_the_level_and_the_missing_level_up_popup_is_passed_over()
+    public void Experience_from_the_report_raises_the_level_and_shows_the_level_up()
     {
         var floor = Start(7200, m => m.restaurantLevel = 1);
         UserData.tilemapData.restaurantExp = DataManager.Instance!.RestaurantLevels[2].Exp - 1;
@@ -194,6 +194,9 @@ public sealed class OfflineReportTests
 
         Assert.True(floor.Floor.offlinePayCount > 0);
         Assert.True(UserData.tilemapData.restaurantLevel > 1);
+        var popup = floor.Runtime.FindObjectOfType<UILevelUp>();
+        Assert.True(popup is { SceneObject.ActiveSelf: true }, "the level-up did not show");
+        Assert.Equal(UserData.tilemapData.restaurantLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), popup!.levelText!.Text);
     }
 
     [Theory]

@@ -78,8 +78,7 @@ public sealed class ProgressTests
     [InlineData(40, 6, 0)]
     public void The_level_up_popup_opens_only_after_the_tutorial_and_the_guided_story(int guideStep, int dialogueStep, int shown)
     {
-        var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m));
-        RegisterPopup<UILevelUp>(floor.Runtime);
+        var floor = new FloorScene((m, _) => FloorScene.PastTutorial(m), withPopups: true);
         Map.guideStep = guideStep;
         Map.dialogueStep = dialogueStep;
         Map.restaurantLevel = 2;
@@ -88,7 +87,9 @@ public sealed class ProgressTests
         floor.Floor.AddRestaurantExp();
 
         Assert.Equal(3, Map.restaurantLevel);
-        Assert.Equal(shown, floor.Runtime.FindObjectOfType<UILevelUp>()?.shown ?? 0);
+        var popup = floor.Runtime.FindObjectOfType<UILevelUp>();
+        Assert.Equal(shown == 1, popup is { SceneObject.ActiveSelf: true });
+        if (shown == 1) Assert.Equal("3", popup!.levelText!.Text);
     }
 
     [Fact]
@@ -312,14 +313,6 @@ public sealed class ProgressTests
         floor.Floor.FlyRewardGold(Vector3.Zero, 4, null);
 
         Assert.Equal(4, Player.gold);
-    }
-
-    /// <summary>Stands for the level-up popup: counts its showings.</summary>
-    private sealed class UILevelUp : PopupBase
-    {
-        public int shown;
-
-        public void ShowLevelUp() => shown++;
     }
 }
 

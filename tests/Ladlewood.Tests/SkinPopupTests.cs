@@ -317,8 +317,8 @@ public sealed class SkinPopupTests
                 Popup<UISkinSetPanel>().OnBuySkinClick(11);
                 Popup<UIBuySkin>().OnBuyClick();
                 Assert.True(Closes<UIBuySkin>(), "UIBuySkin stays open");
-                // The shortage popup comes with a later screen; until then nothing opens in its place.
-                Assert.False(Shown<UIBuyDiamondTips>());
+                // The shortage popup offers the shop instead.
+                Assert.True(Shown<UIBuyDiamondTips>());
                 break;
         }
         host.Frame();

@@ -80,7 +80,7 @@ public sealed class TestBtns : Behaviour
         TrackHelper.RestaurantLv(level);
         TrackHelper.RestaurantLvUp(level);
         record.restaurantLevel = level;
-        if (level > old && LateBound.ShowDialog(CanteenManager.LevelUpPopup) is { } popup) LateBound.Invoke(popup, "ShowLevelUp");
+        if (level > old && QuarnFramework.PopupManager.Instance?.ShowDialog<UILevelUp>() is { } popup) popup.ShowLevelUp();
     }
 
     /// <summary>

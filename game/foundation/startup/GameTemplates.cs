@@ -14,6 +14,7 @@ public static class GameTemplates
         runtime.MakeCurrent();
         CommonPopupTemplates.Register(runtime);
         ManagementPopupTemplates.Register(runtime);
+        CurrencyPopupTemplates.Register(runtime);
         ResearchPopupTemplates.Register(runtime);
         SkinPopupTemplates.Register(runtime);
         CookResearchTemplates.Register(runtime);

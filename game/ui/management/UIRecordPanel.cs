@@ -12,7 +12,6 @@ namespace Ladlewood;
 /// </summary>
 public sealed class UIRecordPanel : PopupBase
 {
-    public const string AddOfflineTimePopup = "UIAddOfflineTime";
     public const int OneHourSeconds = 3600;
     public const float PayDelaySeconds = 0.1f;
 
@@ -185,7 +184,7 @@ public sealed class UIRecordPanel : PopupBase
     /// <summary>Opens the extra-offline-time popup, which refreshes this one after adding time.</summary>
     public void OnAddClick()
     {
-        if (LateBound.ShowDialog(AddOfflineTimePopup) is { } popup) LateBound.Invoke(popup, "SetInfo", this);
+        PopupManager.Instance?.ShowDialog<UIAddOfflineTime>()?.SetInfo(this);
     }
 
     protected override void OnDisableProc()

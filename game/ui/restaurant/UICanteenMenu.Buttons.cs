@@ -28,11 +28,11 @@ public sealed partial class UICanteenMenu
 
     private SceneObject? BottomBar => decorateButtons?.Parent;
 
-    public void OnClickMoney() => LateBound.ShowDialog("UIAddMoney");
+    public void OnClickMoney() => QuarnFramework.PopupManager.Instance?.ShowDialog<UIAddMoney>();
 
     public void OnClickDiamond() => QuarnFramework.PopupManager.Instance?.ShowDialog<ShopPanel>();
 
-    public void OnClickGold() => LateBound.ShowDialog("UIGoldTips");
+    public void OnClickGold() => QuarnFramework.PopupManager.Instance?.ShowDialog<UIGoldTips>();
 
     public void OnClickSetting() => LateBound.ShowDialog("UISetting");
 

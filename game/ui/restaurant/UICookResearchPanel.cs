@@ -12,7 +12,6 @@ namespace Ladlewood;
 /// </summary>
 public sealed class UICookResearchPanel : PopupBase
 {
-    public const string GoldTipsPopup = "UIGoldTips";
     public const string StudyButtonName = "BtnStudy";
     public const string IngredientIconName = "ImgIcon";
     public const string IngredientCountName = "txtCount";
@@ -163,7 +162,7 @@ public sealed class UICookResearchPanel : PopupBase
         var game = UserData.gameData;
         if (game.gold < needGold)
         {
-            LateBound.ShowDialog(GoldTipsPopup);
+            PopupManager.Instance?.ShowDialog<UIGoldTips>();
             return;
         }
         if (game.money < needMoney)
@@ -191,7 +190,7 @@ public sealed class UICookResearchPanel : PopupBase
         var game = UserData.gameData;
         if (game.gold < needGold)
         {
-            LateBound.ShowDialog(GoldTipsPopup);
+            PopupManager.Instance?.ShowDialog<UIGoldTips>();
             return;
         }
         if (game.money < needMoney)

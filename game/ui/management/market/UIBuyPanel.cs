@@ -16,7 +16,6 @@ public sealed class UIBuyPanel : PopupBase
     public const int FridgeFullTip = 16;
     public const int NoMoneyTip = 12;
     public const int BoughtTip = 34;
-    public const string MoneyPopup = "UIAddMoney";
 
     public float price;
     public int totalCount;
@@ -132,7 +131,7 @@ public sealed class UIBuyPanel : PopupBase
 
     public void OnPointerUpSub() => amountView?.Release();
 
-    public void OnClickMoney() => LateBound.ShowDialog(MoneyPopup);
+    public void OnClickMoney() => PopupManager.Instance?.ShowDialog<UIAddMoney>();
 
     /// <summary>Buys the picked amount: room in the fridge first, then the money; a refused buy takes nothing.</summary>
     public void OnClickBuy()

@@ -11,7 +11,6 @@ public sealed partial class MatchGame
     public const float IconDelay = 0.3f;
     public const float IconFlight = 0.8f;
     public const float CloseDelay = 2f;
-    public const string LevelUpPopup = "UILevelUp";
 
     /// <summary>The clock ran out: the highest combo picks the rating, the cleared boards multiply it.</summary>
     private void OnTimeOver()
@@ -96,7 +95,7 @@ public sealed partial class MatchGame
         var from = record.restaurantLevel;
         var levelUp = MatchGameRules.AddExpAndCatchUp(record, levels, addExp);
         if (addMoney > 0) TrackHelper.CashChange("smallgame", "add", record.restaurantLevel, addMoney, UserData.gameData.Money);
-        if (levelUp && record.restaurantLevel > from && LateBound.ShowDialog(LevelUpPopup) is { } popup) LateBound.Invoke(popup, "ShowLevelUp");
+        if (levelUp && record.restaurantLevel > from && PopupManager.Instance?.ShowDialog<UILevelUp>() is { } popup) popup.ShowLevelUp();
     }
 
     /// <summary>The dish or batch is brought forward by the seconds the triples took off the clock.</summary>
