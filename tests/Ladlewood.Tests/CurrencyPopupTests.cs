@@ -21,7 +21,7 @@ public sealed class CurrencyPopupTests
     }
 
     [Fact]
-    public void The_hud_the_market_buy_popup_and_the_testers_experience_open_their_popups()
+    public void The_hud_the_buy_popups_and_the_testers_experience_open_their_popups()
     {
         var floor = Restaurant();
         var hud = UICanteenMenu.Instance!;
@@ -32,6 +32,10 @@ public sealed class CurrencyPopupTests
         PopupManager.Instance!.CloseAllPanel();
 
         PopupManager.Instance.ShowDialog<UIBuyPanel>()!.OnClickMoney();
+        Assert.NotNull(Shown<UIAddMoney>());
+        PopupManager.Instance.CloseAllPanel();
+
+        PopupManager.Instance.ShowDialog<UIMachineBuyPanel>()!.OnClickMoney();
         Assert.NotNull(Shown<UIAddMoney>());
         PopupManager.Instance.CloseAllPanel();
 

@@ -11,7 +11,6 @@ namespace Ladlewood;
 /// </summary>
 public sealed class UIMachineBuyPanel : PopupBase
 {
-    public const string AddMoneyPopup = "UIAddMoney";
     public const int GuideStep = 13;
     public const int BuyGuideStep = 14;
 
@@ -69,7 +68,7 @@ public sealed class UIMachineBuyPanel : PopupBase
         if (map.taskCompleteIndex == 0 && map.dialogueStep == 2) map.taskCompleteIndex = 1;
     }
 
-    public void OnClickMoney() => LateBound.ShowDialog(AddMoneyPopup);
+    public void OnClickMoney() => PopupManager.Instance?.ShowDialog<UIAddMoney>();
 
     public void OnClickGray() => TilemapMain.Toast(FurnitureRules.HoldFullTip);
 
