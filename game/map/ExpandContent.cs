@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Drawing.Sprites;
 using Engine.Physics;
+using QuarnFramework;
 
 namespace Ladlewood;
 
@@ -99,8 +100,7 @@ public sealed class ExpandContent : Behaviour, IPointerClickHandler
     {
         if (UserData.tilemapData.expandTimes != 0)
         {
-            var popup = LateBound.ShowDialog(MoveTarget.ExpandPopup);
-            LateBound.Invoke(popup, "Init", isLeft);
+            PopupManager.Instance?.ShowDialog<UIExpand>()?.Init(isLeft);
         }
         else
         {

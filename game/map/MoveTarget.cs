@@ -18,7 +18,6 @@ namespace Ladlewood;
 public sealed class MoveTarget : Behaviour
 {
     public const string UpgradePopup = "UIUpgrade";
-    public const string ExpandPopup = "UIExpand";
 
     /// <summary>Upgrade-popup kinds: a piece of furniture, the floor, the wall, the notice board.</summary>
     public const string FurnitureKind = "1", FloorKind = "2", WallKind = "3", BoardKind = "4";
@@ -245,8 +244,7 @@ public sealed class MoveTarget : Behaviour
         if (record.guideStep < 32 && record.dialogueStep <= 7) return;
         if (record.endExpandTime.end != default)
         {
-            var popup = LateBound.ShowDialog(ExpandPopup);
-            LateBound.Invoke(popup, "Init", true);
+            PopupManager.Instance?.ShowDialog<UIExpand>()?.Init(true);
         }
         else
         {

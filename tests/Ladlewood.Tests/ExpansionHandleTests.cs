@@ -114,7 +114,7 @@ public sealed class ExpansionHandleTests
     [InlineData(false, 0)]
     [InlineData(true, 1)]
     [InlineData(false, 2)]
-    public void A_tap_on_a_handle_asks_for_the_popup_only_with_an_expansion_left(bool isLeft, int expandTimes)
+    public void A_tap_on_a_handle_opens_the_popup_for_its_side_only_with_an_expansion_left(bool isLeft, int expandTimes)
     {
         var scene = Scene(expandTimes: expandTimes);
         var map = scene.Scene.Map;
@@ -126,8 +126,11 @@ public sealed class ExpansionHandleTests
 
         scene.Host.Tap(map.myCamera!.WorldToScreenPoint(new Vector2(p.X, p.Y)));
 
-        // The expansion popup belongs to a later screen: without it the tap changes nothing at all.
+        // With an expansion left the tap opens the popup for its side; buying waits for the popup's own button.
         Assert.Equal(expandTimes == 0 ? "Insufficient grade of restaurant" : null, Toast(scene));
+        var popup = scene.Runtime.FindObjectOfType<UIExpand>();
+        Assert.Equal(expandTimes != 0, popup is not null);
+        if (popup is not null) Assert.Equal(isLeft, popup.isLeft);
         Assert.True(map.isExpandMode);
         Assert.Equal(expandTimes, Record.expandTimes);
         Assert.Equal(new CellPos(6, 6, 1), map.floorArea.Size);

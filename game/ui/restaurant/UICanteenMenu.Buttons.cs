@@ -312,7 +312,7 @@ public sealed partial class UICanteenMenu
         }
         if (pending)
         {
-            LateBound.Invoke(LateBound.ShowDialog("UIExpand"), "Init", side);
+            QuarnFramework.PopupManager.Instance?.ShowDialog<UIExpand>()?.Init(side);
             return;
         }
         if (map.dialogueStep == 7 && map.taskCompleteIndex <= 5)
