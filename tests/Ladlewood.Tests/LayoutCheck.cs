@@ -195,6 +195,15 @@ internal static class LayoutCheck
             quick.SetInfo([999, 999, 999, 999, 999, 999, 999, 999, 999]);
             quick.BuyCount = quick.maxCount;
         },
+        // The dearest and longest expansion, on the right side of a large floor.
+        [nameof(UIExpand)] = p =>
+        {
+            var record = UserData.tilemapData;
+            record.restaurantLevel = 20;
+            record.expandTimes = 1;
+            record.endExpandTime = (false, default);
+            ((UIExpand)p).Init(false);
+        },
         [nameof(UIRecordPanel)] = p =>
         {
             var record = UserData.canteenData;

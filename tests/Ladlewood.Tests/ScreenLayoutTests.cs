@@ -84,6 +84,25 @@ public sealed class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(Engine.Text.Localization.Chinese)]
+    [InlineData(Engine.Text.Localization.English)]
+    public void The_expansion_popup_fits_while_an_expansion_runs_at_its_longest(string language)
+    {
+        var scene = LayoutCheck.Restaurant(language, (m, _) => m.floorArea = [-8, -8, 20, 19]);
+        UserData.tilemapData.endExpandTime = (true, TimeManager.Now.AddSeconds(359_999));
+        var popup = QuarnFramework.PopupManager.Instance!.ShowDialog<UIExpand>()!;
+        popup.Init(false);
+        scene.Host.Step(0.5);
+
+        Assert.True(popup.IsRunningView);
+        Assert.Equal(("20x18", "20x19", "600"), (popup.nowArea!.Text, popup.nextArea!.Text, popup.diamond!.Text));
+        LayoutCheck.AssertNone(ScreenLayout.Faults(popup.SceneObject));
+        LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([popup.SceneObject]));
+        LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(popup.SceneObject));
+        Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
+    }
+
+    [Theory]
     [MemberData(nameof(EveryScene))]
     public void Every_scene_keeps_its_screens_on_the_screen(string sceneName, string language)
     {
