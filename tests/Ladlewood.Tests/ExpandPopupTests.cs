@@ -201,6 +201,26 @@ public sealed class ExpandPopupTests
         Assert.Equal(7, Player.diamond);
     }
 
+    [Theory]
+    [InlineData(500, "500")]
+    [InlineData(1500, "1.5K")]
+    [InlineData(12345, "12.34K")]
+    public void The_idle_view_shortens_the_rows_cost(int cost, string text)
+    {
+        var scene = Scene(Opened, r => Floor(r, 6, 6));
+        var row = DataManager.Instance!.Decorates[80];
+        var kept = row.Cost;
+        row.Cost = cost;
+        try
+        {
+            Assert.Equal(text, OpenThroughHandle(scene, isLeft: true).money!.Text);
+        }
+        finally
+        {
+            row.Cost = kept;
+        }
+    }
+
     [Fact]
     public void A_right_expansion_lays_its_strip_by_index_along_the_new_column()
     {
