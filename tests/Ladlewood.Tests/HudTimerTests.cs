@@ -26,7 +26,7 @@ public sealed class HudTimerTextTests
     [InlineData(0, 0)]
     [InlineData(-5, 0)]
     public void Finishing_now_costs_a_diamond_for_every_started_ten_minutes(int seconds, int diamonds) =>
-        Assert.Equal(diamonds, UICanteenMenu.FinishNowDiamonds(TimeSpan.FromSeconds(seconds)));
+        Assert.Equal(diamonds, LoadingList.FinishNowDiamonds(TimeSpan.FromSeconds(seconds)));
 }
 
 public sealed class HudTimerTests

@@ -169,10 +169,6 @@ public sealed partial class UICanteenMenu
         return true;
     }
 
-    /// <summary>Finishing a facility upgrade or an expansion at once: a diamond for every started 10 minutes left.</summary>
-    public static int FinishNowDiamonds(TimeSpan remaining) =>
-        remaining <= TimeSpan.Zero ? 0 : (int)Math.Ceiling(remaining.TotalMinutes / 10.0);
-
     /// <summary>A bubble's text: whole hours (at least two digits) and the minutes of the hour.</summary>
     public static string CountdownText(TimeSpan remaining)
     {
@@ -212,7 +208,7 @@ public sealed partial class UICanteenMenu
 
     private static string SkinCode(int level) => (level < 10 ? "000" : "00") + level;
 
-    private static int FinishNowCost(DateTime end) => end == default ? 0 : FinishNowDiamonds(end - TimeManager.Now);
+    private static int FinishNowCost(DateTime end) => end == default ? 0 : LoadingList.FinishNowDiamonds(end - TimeManager.Now);
 
     private static bool PayFinishNow(int cost) => cost <= 0 || Map.PurchasingDiamond(cost);
 
