@@ -28,6 +28,8 @@ public static class GameTemplates
         FurniturePopupTemplates.Register(runtime);
         WarePopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
+        SettingsTemplates.Register(runtime);
+        HelpTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
