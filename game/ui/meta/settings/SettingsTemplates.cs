@@ -33,7 +33,7 @@ public static class SettingsTemplates
     {
         var frame = Shared<UISetting>(parent, out var privacy);
         privacy.SetActive(true);
-        var back = Button(frame.Root, "btnBack", StartupArt.GreenButton(340, 88), new Vector2(0, -340), new Vector2(340, 88), "返回主页", "Back to Home", 32);
+        var back = Button(frame.Root, "btnBack", StartupArt.GreenButton(340, 88), new Vector2(0, -350), new Vector2(340, 88), "返回主页", "Back to Home", 32);
         back.OnClick.AddListener(frame.Popup.OnBackClick);
         return frame.Done();
     }
@@ -43,11 +43,11 @@ public static class SettingsTemplates
         var frame = Shared<SettingMenu>(parent, out var privacy);
         var popup = frame.Popup;
         popup.privacyPanel = privacy;
-        var version = UiBuild.Label(frame.Root, "Version", "", new Vector2(-130, -310), new Vector2(200, 44), 24, Ink, TextAnchor.MiddleRight);
+        var version = UiBuild.Label(frame.Root, "Version", "", new Vector2(-130, -315), new Vector2(200, 44), 24, Ink, TextAnchor.MiddleRight);
         BilingualText.Attach(version, "版本", "Version");
-        popup.versionText = UiBuild.Label(frame.Root, "versionText", "", new Vector2(100, -310), new Vector2(240, 44), 24, Ink, TextAnchor.MiddleLeft);
+        popup.versionText = UiBuild.Label(frame.Root, "versionText", "", new Vector2(100, -315), new Vector2(240, 44), 24, Ink, TextAnchor.MiddleLeft);
         UiBuild.ShrinkToFit(popup.versionText, 14, oneLine: true);
-        var idFrame = UiBuild.Image(frame.Root, "pidFrame", StartupArt.SignBoard(440, 60), new Vector2(0, -370), new Vector2(440, 60)).SceneObject;
+        var idFrame = UiBuild.Image(frame.Root, "pidFrame", StartupArt.SignBoard(440, 60), new Vector2(0, -378), new Vector2(440, 60)).SceneObject;
         UiBuild.Label(idFrame, "Caption", "ID", new Vector2(-175, 0), new Vector2(70, 44), 24, Color32.White);
         popup.pidText = UiBuild.Label(idFrame, "pidText", "", new Vector2(35, 0), new Vector2(330, 44), 24, Color32.White, TextAnchor.MiddleLeft);
         UiBuild.ShrinkToFit(popup.pidText, 12, oneLine: true);
@@ -74,19 +74,19 @@ public static class SettingsTemplates
         popup.language = name;
         choose.OnClick.AddListener(popup.OnLanguageSelector);
 
-        privacy = UiBuild.Rect(root, "privacyPanel", new Vector2(0, -180), new Vector2(600, 90)).SceneObject;
+        privacy = UiBuild.Rect(root, "privacyPanel", new Vector2(0, -230), new Vector2(600, 90)).SceneObject;
         var policy = Button(privacy, "btnPrivacy", StartupArt.OrangeButton(270, 80), new Vector2(-145, 0), new Vector2(270, 80), "隐私政策", "Privacy Policy", 28);
         policy.OnClick.AddListener(popup.OnPrivacyClick);
         var terms = Button(privacy, "btnAgreement", StartupArt.OrangeButton(270, 80), new Vector2(145, 0), new Vector2(270, 80), "用户协议", "User Agreement", 28);
         terms.OnClick.AddListener(popup.OnUserAgreementClick);
 
-        // Last, so it lies over the policy buttons when it drops down below the language button.
-        var selector = UiBuild.Image(root, "languageSelector", StartupArt.SignBoard(280, 190), new Vector2(110, -170), new Vector2(280, 190), raycast: true);
+        // Opens in the free row below the language button.
+        var selector = UiBuild.Image(root, "languageSelector", StartupArt.SignBoard(580, 96), new Vector2(0, -125), new Vector2(580, 96), raycast: true);
         popup.languageSelector = selector.SceneObject;
-        var chinese = UiBuild.Button(selector.SceneObject, "btnChinese", StartupArt.GreenButton(240, 74), new Vector2(0, 44), new Vector2(240, 74),
+        var chinese = UiBuild.Button(selector.SceneObject, "btnChinese", StartupArt.GreenButton(240, 74), new Vector2(-140, 0), new Vector2(240, 74),
             SettingsPopup.LanguageName(Localization.Chinese), 30, out _);
         chinese.OnClick.AddListener(() => popup.OnChooseLanguage(Localization.Chinese));
-        var english = UiBuild.Button(selector.SceneObject, "btnEnglish", StartupArt.GreenButton(240, 74), new Vector2(0, -44), new Vector2(240, 74),
+        var english = UiBuild.Button(selector.SceneObject, "btnEnglish", StartupArt.GreenButton(240, 74), new Vector2(140, 0), new Vector2(240, 74),
             SettingsPopup.LanguageName(Localization.English), 30, out _);
         english.OnClick.AddListener(() => popup.OnChooseLanguage(Localization.English));
         selector.SceneObject.SetActive(false);
