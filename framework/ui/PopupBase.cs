@@ -15,12 +15,6 @@ public abstract class PopupBase : Behaviour
     /// <summary>Runs after every close of this popup, until it is replaced.</summary>
     public Action? closeListener;
 
-    /// <summary>
-    /// True for a popup that others keep hold of between showings; it is never rebuilt after a language switch and
-    /// relabels itself instead.
-    /// </summary>
-    public virtual bool KeepAcrossLanguages => false;
-
     /// <summary>The popup's own animator, or null.</summary>
     public Animator? animator;
 

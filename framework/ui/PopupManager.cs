@@ -48,7 +48,7 @@ public sealed class PopupManager : StageSingleton<PopupManager>
         var key = typeof(T).Name;
         var language = Runtime.Localization.CurrentLanguage;
         if (_dialogPool.TryGetValue(key, out var pooled) && pooled.IsAlive() && !pooled.SceneObject.ActiveSelf
-            && _builtLanguage.GetValueOrDefault(key) != language && !pooled.KeepAcrossLanguages)
+            && _builtLanguage.GetValueOrDefault(key) != language)
         {
             pooled.SceneObject.Destroy();
         }

@@ -170,7 +170,8 @@ public sealed class SettingsPopupTests
         TapOn(popup.SceneObject, "Root/btnLanguage");
         Assert.Single(plugin.UserProperties);
 
-        // The popup built before the switch is built again in the new language when next shown.
+        // The popup open during the switch stays the same object; one built before it and hidden is built again in the new language.
+        Assert.Same(popup, Popups.ShowDialog<UISetting>());
         var again = Popups.ShowDialog<MaxLevelTip>()!;
         Assert.NotSame(tip, again);
         Assert.False(tip.IsAlive());
