@@ -30,14 +30,14 @@ public static class HelpTemplates
             "在家具商店购买桌椅、厨具和装饰。买来的家具可以直接摆放，也可以先放进仓库。进入编辑模式后可以拖动、旋转或收起家具。每种厨具只能做对应种类的菜，升级后效率更高。",
             "Buy tables, chairs, machines and decorations in the furniture shop. Place a new piece at once or keep it in the warehouse. In edit mode you can drag, turn or store pieces. Each machine cooks only its own kind of dish; upgrades make it faster."),
         new([HudArt.Button("staff")], "员工", "Staff",
-            "餐厅需要服务员、收银员和厨师。在员工界面招聘应聘者，他们每小时领取工资。员工会随工作积累经验升级；鼓励员工能让他们干得更快。不需要的员工可以解雇。",
-            "Your restaurant needs waiters, cashiers and cooks. Hire applicants from the staff screen; each is paid a salary every hour. Staff gain experience as they work and level up, and encouraging them makes them work faster. Fire those you no longer need."),
+            "餐厅需要服务员、收银员和厨师。在员工界面招聘应聘者，他们每小时领取工资。员工会随工作积累经验升级；鼓励员工能让他们在一段时间内干得更快。不需要的员工可以解雇。",
+            "Your restaurant needs waiters, cashiers and cooks. Hire applicants from the staff screen; each is paid a salary every hour. Staff gain experience as they work and level up, and encouraging one makes them work faster for a while. Fire those you no longer need."),
         new([HudArt.Button("research")], "研发菜品", "Research",
             "客人只会点已经研发的菜。在研发界面选择菜谱开始研发，需要一段时间完成，也可以用钻石或观看视频加速。已研发的菜可以继续升级，提高售价。新的分类会随餐厅等级解锁。",
             "Customers only order dishes you have researched. Pick a recipe in the research tree to start; it takes a while, or finish it sooner with diamonds or a video. Researched dishes can be upgraded to sell for more. New kinds open as the restaurant levels up."),
         new([HudArt.Button("market"), HudArt.Button("storage")], "市场与冰箱", "Market and fridge",
-            "在市场的摊位上购买食材和菜品，价格会随时间变化。你也可以把冰箱里的东西上架出售。冰箱保存买来的食材和做好的菜品，食材不足时客人会等待，缺货清单会告诉你缺什么。",
-            "Buy ingredients and dishes at the market stalls; prices change over time. You can also list goods from your fridge for sale. The fridge keeps the ingredients you bought and the dishes you cooked. When ingredients run short customers wait, and the missing-items list shows what to buy."),
+            "在市场的摊位上购买食材和菜品。你也可以把冰箱里的东西上架出售。冰箱保存买来的食材和做好的菜品，食材不足时客人会等待，缺货清单会告诉你缺什么。",
+            "Buy ingredients and dishes at the market stalls. You can also list goods from your fridge for sale. The fridge keeps the ingredients you bought and the dishes you cooked. When ingredients run short customers wait, and the missing-items list shows what to buy."),
     ];
 
     /// <summary>How many help pages the layout holds.</summary>
