@@ -8,7 +8,8 @@ namespace QuarnFramework;
 /// <summary>
 /// The popup host: a UI camera and one canvas for every popup, kept across scene loads. Each popup class has one
 /// object, built from the registry template named after the class on its first showing, then hidden and shown
-/// again. Whichever popup was shown last is drawn on top; nothing is stacked or queued.
+/// again. Whichever popup was shown last is drawn on top; nothing is stacked or queued. Layouts pick their texts when
+/// they are built, so a hidden popup built in another language than the current one is built afresh when next shown.
 /// </summary>
 public sealed class PopupManager : StageSingleton<PopupManager>
 {
@@ -16,6 +17,7 @@ public sealed class PopupManager : StageSingleton<PopupManager>
     public const int DialogSortingOrder = 6;
 
     private readonly Dictionary<string, PopupBase> _dialogPool = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _builtLanguage = new(StringComparer.Ordinal);
 
     /// <summary>The camera that draws the popups; screens convert positions through it.</summary>
     public Camera uiCamera = null!;
@@ -44,7 +46,13 @@ public sealed class PopupManager : StageSingleton<PopupManager>
     public T? ShowDialog<T>() where T : PopupBase
     {
         var key = typeof(T).Name;
-        if (_dialogPool.TryGetValue(key, out var pooled) && pooled.IsAlive())
+        var language = Runtime.Localization.CurrentLanguage;
+        if (_dialogPool.TryGetValue(key, out var pooled) && pooled.IsAlive() && !pooled.SceneObject.ActiveSelf
+            && _builtLanguage.GetValueOrDefault(key) != language)
+        {
+            pooled.SceneObject.Destroy();
+        }
+        if (_dialogPool.TryGetValue(key, out pooled) && pooled.IsAlive())
         {
             if (pooled.SceneObject.ActiveSelf) pooled.Reopen();
             else pooled.SceneObject.SetActive(true);
@@ -55,6 +63,7 @@ public sealed class PopupManager : StageSingleton<PopupManager>
         var created = ResManager.Instance.CreateEntity<T>(key, dialogCanvas.Transform);
         if (created is null) return null;
         _dialogPool[key] = created;
+        _builtLanguage[key] = language;
         return created;
     }
 

@@ -204,6 +204,24 @@ internal static class LayoutCheck
             record.endExpandTime = (false, default);
             ((UIExpand)p).Init(false);
         },
+        // The page with the most words in the current language.
+        [nameof(UIInstructions)] = p =>
+        {
+            var help = (UIInstructions)p;
+            var longest = Enumerable.Range(0, help.PageCount)
+                .MaxBy(i => help.info!.Children[i].GetComponentsInChildren<Label>(includeInactive: true).Sum(l => l.Text.Length));
+            help.SetPage(longest);
+        },
+        // The language selector dropped down over the policy buttons.
+        [nameof(UISetting)] = p => ((UISetting)p).OnLanguageSelector(),
+        // A long version and player id from the platform, and the selector open.
+        [nameof(SettingMenu)] = p =>
+        {
+            PlatformManager.Plugin = new AndroidHelper(new LongAnswers());
+            p.SceneObject.SetActive(false);
+            p.SceneObject.SetActive(true);
+            ((SettingMenu)p).OnLanguageSelector();
+        },
         [nameof(UIRecordPanel)] = p =>
         {
             var record = UserData.canteenData;
@@ -306,7 +324,8 @@ internal static class LayoutCheck
 
     // The few labels that stay Chinese in every language: the kitchen popups' and the level-up's staff counts.
     private static readonly string[] ChineseEverywhere =
-        [UICookResearchPanel.StudyCondition, UICookResearchPanel.UpgradeCondition, "数量不足", UILevelUp.StaffSuffix];
+        [UICookResearchPanel.StudyCondition, UICookResearchPanel.UpgradeCondition, "数量不足", UILevelUp.StaffSuffix,
+            SettingsPopup.LanguageName(Engine.Text.Localization.Chinese)];
 
     /// <summary>Under English, the labels that still show Chinese (other than the few that are Chinese in every language).</summary>
     public static List<string> ChineseUnderEnglish(SceneObject root)
@@ -356,6 +375,17 @@ internal static class LayoutCheck
     {
         try { return a.GetTypes(); }
         catch (ReflectionTypeLoadException ex) { return ex.Types.OfType<Type>(); }
+    }
+
+    // A platform with a long version name and a long player id.
+    private sealed class LongAnswers : INativeCallSink
+    {
+        public object? CallStatic(NativeCall call) => call.Method switch
+        {
+            "GetVersionName" => "10.24.1036-release",
+            "GetPid" => "9f3c2a71-44be-4d0e-b1a2-7c9e5d3f8a60",
+            _ => null,
+        };
     }
 
     private static int LongestFurniture() =>

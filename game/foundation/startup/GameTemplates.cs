@@ -29,6 +29,8 @@ public static class GameTemplates
         WarePopupTemplates.Register(runtime);
         ExpandPopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
+        SettingsTemplates.Register(runtime);
+        HelpTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);

@@ -24,46 +24,46 @@ public sealed partial class UICanteenMenu
         root.SetActive(false);
         UiBuild.ScreenCanvas(root, CanvasOrder);
         var menu = root.AddComponent<UICanteenMenu>();
-        menu.Layout(runtime.Localization);
+        menu.Layout();
         root.SetActive(true);
         return menu;
     }
 
-    private void Layout(Engine.Text.Localization text)
+    private void Layout()
     {
         var root = SceneObject;
         var safe = UiBuild.Fill(root, "SafeArea").SceneObject;
-        TopBar(safe, text);
+        TopBar(safe);
 
         leftButtons = UiBuild.Rect(safe, "Left", new Vector2(-300f, 150f), new Vector2(110f, 560f)).SceneObject;
-        var order = Feature(leftButtons, "BtnOrder", "order", new Vector2(0f, 210f), text.Pick("订单", "Orders"), OnClickOrder);
+        var order = Feature(leftButtons, "BtnOrder", "order", new Vector2(0f, 210f), "订单", "Orders", OnClickOrder);
         txtCookingCount = BadgeOn(order, "CookingCount");
         orderFinger = FingerOn(order);
-        var info = Feature(leftButtons, "BtnInfo", "info", new Vector2(0f, 70f), text.Pick("缺货", "Missing"), OnClickInfoList);
+        var info = Feature(leftButtons, "BtnInfo", "info", new Vector2(0f, 70f), "缺货", "Missing", OnClickInfoList);
         txtInfoCount = BadgeOn(info, "InfoBg");
         infoBg = txtInfoCount.SceneObject.Parent;
-        Feature(leftButtons, "BtnOffline", "offline", new Vector2(0f, -70f), text.Pick("离线", "Offline"), OnClickOffline);
-        Feature(leftButtons, "BtnLedger", "ledger", new Vector2(0f, -210f), text.Pick("账本", "Ledger"), OnClickLedger);
+        Feature(leftButtons, "BtnOffline", "offline", new Vector2(0f, -70f), "离线", "Offline", OnClickOffline);
+        Feature(leftButtons, "BtnLedger", "ledger", new Vector2(0f, -210f), "账本", "Ledger", OnClickLedger);
 
         rightButtons = UiBuild.Rect(safe, "Right", new Vector2(300f, 150f), new Vector2(110f, 560f)).SceneObject;
-        Feature(rightButtons, BigMapPath, "bigmap", new Vector2(0f, 210f), text.Pick("小镇", "Town"), OnClickBigMap);
-        Feature(rightButtons, "BtnFreeReward", "free", new Vector2(0f, 70f), text.Pick("免费", "Free"), OnClickFreeReward);
-        Feature(rightButtons, "BtnCookbook", "cookbook", new Vector2(0f, -70f), text.Pick("菜谱", "Cookbook"), OnClickCookbook);
-        Feature(rightButtons, "BtnInstruction", "instruction", new Vector2(0f, -210f), text.Pick("说明", "Help"), OnClickInstruction);
+        Feature(rightButtons, BigMapPath, "bigmap", new Vector2(0f, 210f), "小镇", "Town", OnClickBigMap);
+        Feature(rightButtons, "BtnFreeReward", "free", new Vector2(0f, 70f), "免费", "Free", OnClickFreeReward);
+        Feature(rightButtons, "BtnCookbook", "cookbook", new Vector2(0f, -70f), "菜谱", "Cookbook", OnClickCookbook);
+        Feature(rightButtons, "BtnInstruction", "instruction", new Vector2(0f, -210f), "说明", "Help", OnClickInstruction);
 
-        BuildBottomBar(root, text);
+        BuildBottomBar(root);
 
-        var close = Feature(root, "ExpandClose", "close", new Vector2(290f, -560f), text.Pick("完成", "Done"), () => RevertExpand(false));
+        var close = Feature(root, "ExpandClose", "close", new Vector2(290f, -560f), "完成", "Done", () => RevertExpand(false));
         close.SetActive(false);
         expandCloseBtn = close;
 
         var upgrade = UiBuild.Image(root, "UpgradePanel", StartupArt.PaperPanel(660, 500), new Vector2(0f, -900f), new Vector2(660f, 500f), raycast: true);
-        Feature(upgrade.SceneObject, "Close", "close", new Vector2(290f, 210f), "", OnCloseUpgrade);
+        Feature(upgrade.SceneObject, "Close", "close", new Vector2(290f, 210f), "", "", OnCloseUpgrade);
         upgradePanel = upgrade.SceneObject;
         upgradePanel.SetActive(false);
     }
 
-    private void TopBar(SceneObject safe, Engine.Text.Localization text)
+    private void TopBar(SceneObject safe)
     {
         var top = UiBuild.Rect(safe, "Top", new Vector2(0f, 590f), new Vector2(720f, 90f)).SceneObject;
 
@@ -79,26 +79,26 @@ public sealed partial class UICanteenMenu
         (txtDiamond, diamondIcon) = Currency(top, "Diamond", HudArt.Diamond, new Vector2(220f, 14f), OnClickDiamond);
 
         var buttons = UiBuild.Rect(safe, "TopButtons", new Vector2(0f, 480f), new Vector2(720f, 100f)).SceneObject;
-        Feature(buttons, "BtnSetting", "setting", new Vector2(300f, 0f), text.Pick("设置", "Settings"), OnClickSetting, 0.8f);
-        Feature(buttons, "BtnVip", "vip", new Vector2(190f, 0f), "VIP", OnClickVip, 0.8f);
+        Feature(buttons, "BtnSetting", "setting", new Vector2(300f, 0f), "设置", "Settings", OnClickSetting, 0.8f);
+        Feature(buttons, "BtnVip", "vip", new Vector2(190f, 0f), "VIP", "VIP", OnClickVip, 0.8f);
     }
 
-    private void BuildBottomBar(SceneObject root, Engine.Text.Localization text)
+    private void BuildBottomBar(SceneObject root)
     {
         var bottom = UiBuild.Image(root, "Bottom", HudArt.Tray, new Vector2(0f, -565f), new Vector2(720f, 150f)).SceneObject;
 
         var menus = UiBuild.Rect(bottom, "MenuButtons", Vector2.Zero, new Vector2(720f, 150f)).SceneObject;
-        Feature(menus, "BtnMarket", "market", new Vector2(-300f, 0f), text.Pick("市场", "Market"), OnClickMarketNew);
-        var research = Feature(menus, "BtnResearch", "research", new Vector2(-180f, 0f), text.Pick("研发", "Research"), OnClickResearch);
+        Feature(menus, "BtnMarket", "market", new Vector2(-300f, 0f), "市场", "Market", OnClickMarketNew);
+        var research = Feature(menus, "BtnResearch", "research", new Vector2(-180f, 0f), "研发", "Research", OnClickResearch);
         developSuccessDot = UiBuild.Image(research, "Dot", HudArt.Dot, new Vector2(36f, 36f), new Vector2(24f, 24f)).SceneObject;
         developSuccessDot.SetActive(false);
-        Feature(menus, "BtnMachine", "machine", new Vector2(-60f, 0f), text.Pick("家具", "Furniture"), OnClickMachineMarket);
-        Feature(menus, "BtnEmployee", "staff", new Vector2(60f, 0f), text.Pick("员工", "Staff"), OnClickEmployee);
-        Feature(menus, "BtnStorage", "storage", new Vector2(180f, 0f), text.Pick("冰箱", "Fridge"), OnClickStorage);
-        Feature(menus, "Decorate", "decorate", new Vector2(300f, 0f), text.Pick("装修", "Decorate"), OnClickDecorate);
+        Feature(menus, "BtnMachine", "machine", new Vector2(-60f, 0f), "家具", "Furniture", OnClickMachineMarket);
+        Feature(menus, "BtnEmployee", "staff", new Vector2(60f, 0f), "员工", "Staff", OnClickEmployee);
+        Feature(menus, "BtnStorage", "storage", new Vector2(180f, 0f), "冰箱", "Fridge", OnClickStorage);
+        Feature(menus, "Decorate", "decorate", new Vector2(300f, 0f), "装修", "Decorate", OnClickDecorate);
 
         var notify = UiBuild.Rect(bottom, "NotifyButtons", new Vector2(0f, 150f), new Vector2(720f, 110f)).SceneObject;
-        var task = Feature(notify, "BtnTask", "task", new Vector2(-300f, 0f), text.Pick("任务", "Tasks"), OnClickTask);
+        var task = Feature(notify, "BtnTask", "task", new Vector2(-300f, 0f), "任务", "Tasks", OnClickTask);
         txtTaskCount = BadgeOn(task, "TaskCount");
         taskFinger = FingerOn(task);
 
@@ -112,13 +112,13 @@ public sealed partial class UICanteenMenu
         list.SizeDelta = new Vector2(110f, 470f);
         list.AnchoredPosition = Vector2.Zero;
         var items = list.SceneObject;
-        Feature(items, "Edit", "edit", new Vector2(0f, 175f), text.Pick("编辑", "Edit"), OnClickEdit);
-        var expand = Feature(items, "Expand", "expand", new Vector2(0f, 60f), text.Pick("扩建", "Expand"), OnClickExpand);
+        Feature(items, "Edit", "edit", new Vector2(0f, 175f), "编辑", "Edit", OnClickEdit);
+        var expand = Feature(items, "Expand", "expand", new Vector2(0f, 60f), "扩建", "Expand", OnClickExpand);
         var locked = UiBuild.Image(expand, "Lock", HudArt.Lock, Vector2.Zero, ButtonSize, raycast: true);
         locked.SceneObject.AddComponent<Button>().OnClick.AddListener(OnClickExpandLock);
         locked.SceneObject.SetActive(false);
-        Feature(items, "Skin", "skin", new Vector2(0f, -55f), text.Pick("套装", "Skins"), OnClickSkin);
-        Feature(items, "Ware", "ware", new Vector2(0f, -170f), text.Pick("仓库", "Warehouse"), OnClickWare);
+        Feature(items, "Skin", "skin", new Vector2(0f, -55f), "套装", "Skins", OnClickSkin);
+        Feature(items, "Ware", "ware", new Vector2(0f, -170f), "仓库", "Warehouse", OnClickWare);
         decorateButtons = panel;
     }
 
@@ -138,16 +138,19 @@ public sealed partial class UICanteenMenu
         return (count, picture.SceneObject);
     }
 
-    private static SceneObject Feature(SceneObject parent, string name, string kind, Vector2 at, string caption, Action onClick, float scale = 1f)
+    private static SceneObject Feature(SceneObject parent, string name, string kind, Vector2 at, string chinese, string english, Action onClick,
+        float scale = 1f)
     {
         var image = UiBuild.Image(parent, name, HudArt.Button(kind), at, ButtonSize * scale, raycast: true);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(() => onClick());
-        if (caption.Length > 0)
+        if (chinese.Length > 0)
         {
-            var label = UiBuild.Label(image.SceneObject, "Text", caption, new Vector2(0f, -46f * scale), new Vector2(130f, 30f), 20f, Caption);
+            // The captions follow a language switch at once.
+            var label = UiBuild.Label(image.SceneObject, "Text", "", new Vector2(0f, -46f * scale), new Vector2(130f, 30f), 20f, Caption);
             label.OutlineColor = new Color32(0, 0, 0, 140);
+            BilingualText.Attach(label, chinese, english);
         }
         return image.SceneObject;
     }

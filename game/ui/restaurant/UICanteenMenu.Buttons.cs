@@ -34,7 +34,7 @@ public sealed partial class UICanteenMenu
 
     public void OnClickGold() => QuarnFramework.PopupManager.Instance?.ShowDialog<UIGoldTips>();
 
-    public void OnClickSetting() => LateBound.ShowDialog("UISetting");
+    public void OnClickSetting() => QuarnFramework.PopupManager.Instance?.ShowDialog<UISetting>();
 
     public void OnClickVip()
     {
@@ -127,7 +127,12 @@ public sealed partial class UICanteenMenu
 
     public void OnClickTask() => HideThenOpen("task", "UITask");
 
-    public void OnClickInstruction() => HideThenOpen("instruction", "UIInstructions");
+    public void OnClickInstruction()
+    {
+        TrackHelper.FunctionTrigger("instruction");
+        HideMoveTarget();
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIInstructions>();
+    }
 
     public void OnClickWare()
     {

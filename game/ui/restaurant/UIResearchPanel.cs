@@ -17,7 +17,6 @@ public sealed class UIResearchPanel : PopupBase
     public const int TabLockedTip = 32;
     public const int ResearchRunningTip = 25;
     public const int HelpPage = 4;
-    public const string InstructionsPopup = "UIInstructions";
     public const string CloseButtonPath = "UIResearchPanel/Root/btnClose";
 
     // The restaurant level from which each tab opens: drink, dessert, staple.
@@ -302,7 +301,7 @@ public sealed class UIResearchPanel : PopupBase
         else node.RefreshStudyView();
     }
 
-    public void OnClickTips() => LateBound.Invoke(LateBound.ShowDialog(InstructionsPopup), "SetPage", HelpPage);
+    public void OnClickTips() => PopupManager.Instance?.ShowDialog<UIInstructions>()?.SetPage(HelpPage);
 
     public void OnClickLock() => ShowTip(TabLockedTip);
 

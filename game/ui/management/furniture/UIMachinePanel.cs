@@ -7,7 +7,6 @@ namespace Ladlewood;
 /// <summary>The furniture shop: one card per buyable item, three to a row, and the furniture on the floor against its limit.</summary>
 public sealed class UIMachinePanel : PopupBase
 {
-    public const string InstructionsPopup = "UIInstructions";
     public const int HelpPage = 2;
     public const int GuideStep = 12;
     public const int CardsPerRow = 3;
@@ -79,7 +78,7 @@ public sealed class UIMachinePanel : PopupBase
         if (id == 10 && scroll is not null) scroll.VerticalNormalizedPosition = 0f;
     }
 
-    public void OnClickTips() => LateBound.Invoke(LateBound.ShowDialog(InstructionsPopup), "SetPage", HelpPage);
+    public void OnClickTips() => PopupManager.Instance?.ShowDialog<UIInstructions>()?.SetPage(HelpPage);
 
     private void GuideOnShow()
     {

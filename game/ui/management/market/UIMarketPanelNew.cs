@@ -14,7 +14,6 @@ public sealed class UIMarketPanelNew : PopupBase, ICookbookMarket
     public const string StallTemplate = nameof(UIMarketItem);
     public const string ShelfTemplate = "UIShelfItem";
     public const string ShelfAddTemplate = "UIShelfItemAdd";
-    public const string HelpPopup = "UIInstructions";
     public const int HelpPage = 5;
     public const float SelectFoodDelay = 0.3f;
     public const float OpenIngredientDelay = 0.2f;
@@ -86,10 +85,7 @@ public sealed class UIMarketPanelNew : PopupBase, ICookbookMarket
         if (PopupManager.Instance?.ShowDialog<UICookbookPanel>() is { } picker) picker.marketPanel = this;
     }
 
-    public void OnClickTips()
-    {
-        if (LateBound.ShowDialog(HelpPopup) is { } help) LateBound.Invoke(help, "SetPage", HelpPage);
-    }
+    public void OnClickTips() => PopupManager.Instance?.ShowDialog<UIInstructions>()?.SetPage(HelpPage);
 
     public void OnTabSelect(int tab)
     {

@@ -10,7 +10,6 @@ namespace Ladlewood;
 /// </summary>
 public sealed class UIStorePanel : PopupBase
 {
-    public const string InstructionsPopup = "UIInstructions";
     public const int HelpPage = 5;
 
     public Template? itemTemplate;
@@ -47,7 +46,7 @@ public sealed class UIStorePanel : PopupBase
         market = null;
     }
 
-    public void OnClickTips() => LateBound.Invoke(LateBound.ShowDialog(InstructionsPopup), "SetPage", HelpPage);
+    public void OnClickTips() => PopupManager.Instance?.ShowDialog<UIInstructions>()?.SetPage(HelpPage);
 
     /// <summary>Fills a cell per ingredient with units left, reusing the cells made before and hiding the rest.</summary>
     public void RefreshIngredients()
