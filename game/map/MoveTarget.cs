@@ -17,8 +17,6 @@ namespace Ladlewood;
 /// </summary>
 public sealed class MoveTarget : Behaviour
 {
-    public const string UpgradePopup = "UIUpgrade";
-
     /// <summary>Upgrade-popup kinds: a piece of furniture, the floor, the wall, the notice board.</summary>
     public const string FurnitureKind = "1", FloorKind = "2", WallKind = "3", BoardKind = "4";
 
@@ -332,11 +330,8 @@ public sealed class MoveTarget : Behaviour
         OpenUpgrade(kind, conditions, cell);
     }
 
-    internal static void OpenUpgrade(string kind, object? conditions, CellPos cell)
-    {
-        var popup = LateBound.ShowDialog(UpgradePopup);
-        LateBound.Invoke(popup, "Init", kind, conditions, cell);
-    }
+    internal static void OpenUpgrade(string kind, OrderedDictionary<string, (int level, string skin)>? conditions, CellPos cell) =>
+        PopupManager.Instance?.ShowDialog<UIUpgrade>()?.Init(kind, conditions, cell);
 
     private static void OpenSkin(string? name)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Drawing;
 using Engine.TileMaps;
+using QuarnFramework;
 
 namespace Ladlewood;
 
@@ -406,8 +407,7 @@ public sealed partial class TilemapMain
             isUpgrade = true;
             CursorHide(false);
             CursorHideSettings();
-            var popup = LateBound.ShowDialog("UIUpgrade");
-            LateBound.Invoke(popup, "Init", isBulletinBoard ? "4" : "1", null, oldMovePos);
+            PopupManager.Instance?.ShowDialog<UIUpgrade>()?.Init(isBulletinBoard ? UpgradeRules.Board : UpgradeRules.Table, null, oldMovePos);
             return;
         }
 

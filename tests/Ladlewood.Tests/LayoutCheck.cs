@@ -222,6 +222,7 @@ internal static class LayoutCheck
             p.SceneObject.SetActive(true);
             ((SettingMenu)p).OnLanguageSelector();
         },
+        [nameof(UIUpgrade)] = p => UpgradeView((UIUpgrade)p, "offer"),
         [nameof(UIRecordPanel)] = p =>
         {
             var record = UserData.canteenData;
@@ -236,6 +237,41 @@ internal static class LayoutCheck
             report.SetInfo();
         },
     };
+
+    /// <summary>The upgrade popup's three views, each checked on its own.</summary>
+    public static readonly string[] UpgradeViews = ["offer", "conditions", "running"];
+
+    /// <summary>
+    /// Fills the upgrade popup in one of its views: the floor's offer at level 9 on a large floor (the longest price),
+    /// every kind listed as a condition, or a table's upgrade with the longest time left.
+    /// </summary>
+    public static void UpgradeView(UIUpgrade popup, string view)
+    {
+        var record = UserData.tilemapData;
+        var map = TilemapMain.Instance!;
+        switch (view)
+        {
+            case "offer":
+                record.floorLevel = 9;
+                map.floorArea = new Engine.TileMaps.CellBox(map.floorArea.Position, new Engine.TileMaps.CellPos(40, 40, 1));
+                popup.Init(UpgradeRules.Floor, null, Engine.TileMaps.CellPos.Zero);
+                break;
+            case "conditions":
+                var all = new OrderedDictionary<string, (int level, string skin)>(StringComparer.Ordinal);
+                foreach (var kind in TilemapMain.FirstUpgradeKinds) all.Add(kind, (8, "0008"));
+                all.Add("ddl", (8, "0008"));
+                all.Add("bx", (8, "0008"));
+                all.Add("db", (8, "0008"));
+                all.Add("qm", (8, "0008"));
+                popup.Init(UpgradeRules.Table, all, new Engine.TileMaps.CellPos(-7, -8));
+                break;
+            default:
+                var table = new Engine.TileMaps.CellPos(-7, -8);
+                record.AddUpgradeList(table, TimeManager.Now.AddSeconds(359_999), 11);
+                popup.Init(UpgradeRules.Table, null, table);
+                break;
+        }
+    }
 
     /// <summary>
     /// Brings a shown popup, by its class name, to the state a player reads and leaves, after its opening played.

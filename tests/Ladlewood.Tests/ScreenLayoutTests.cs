@@ -47,6 +47,32 @@ public sealed class ScreenLayoutTests
         Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
     }
 
+    public static TheoryData<string, string> UpgradeViews()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var view in LayoutCheck.UpgradeViews)
+            foreach (var language in LayoutCheck.Languages) data.Add(view, language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UpgradeViews))]
+    public void The_upgrade_popup_fits_in_each_of_its_views(string view, string language)
+    {
+        var scene = LayoutCheck.Restaurant(language);
+        var popup = (UIUpgrade)LayoutCheck.Show(scene.Host, nameof(UIUpgrade));
+        LayoutCheck.UpgradeView(popup, view);
+        scene.Host.Step(0.5);
+        Assert.True(popup.SceneObject.ActiveSelf, $"the {view} view did not stay open");
+        Assert.Equal(view == "conditions", popup.ConditionContent!.ActiveInHierarchy);
+        Assert.Equal(view == "running", popup.CompleteBtns!.ActiveInHierarchy);
+
+        LayoutCheck.AssertNone(ScreenLayout.Faults(popup.SceneObject));
+        LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([popup.SceneObject]));
+        LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(popup.SceneObject));
+        Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(99_999f, 9_999)]

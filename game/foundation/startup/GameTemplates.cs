@@ -28,6 +28,7 @@ public static class GameTemplates
         FurniturePopupTemplates.Register(runtime);
         WarePopupTemplates.Register(runtime);
         ExpandPopupTemplates.Register(runtime);
+        UpgradePopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         SettingsTemplates.Register(runtime);
         HelpTemplates.Register(runtime);

@@ -346,13 +346,13 @@ public sealed partial class UICanteenMenu
     public void OnClickUpgradeFloor()
     {
         TilemapMain.Instance?.MoveTarget?.FloorSetting?.SetActive(false);
-        LateBound.Invoke(LateBound.ShowDialog("UIUpgrade"), "Init", "2", null, new CellPos(0, 0, 0));
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIUpgrade>()?.Init(UpgradeRules.Floor, null, new CellPos(0, 0, 0));
     }
 
     public void OnClickUpgradeWall()
     {
         TilemapMain.Instance?.MoveTarget?.WallSetting?.SetActive(false);
-        LateBound.Invoke(LateBound.ShowDialog("UIUpgrade"), "Init", "3", null, new CellPos(0, 0, 0));
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIUpgrade>()?.Init(UpgradeRules.Wall, null, new CellPos(0, 0, 0));
     }
 
     private void OpenThenHide(string label, string popup)
