@@ -17,45 +17,45 @@ public sealed class CurrencyPopupSmokeTests : IClassFixture<XvfbFixture>, IDispo
     private static readonly (int X, int Y) MoneyPill = (220, 36), GoldPill = (400, 36);
 
     // Two hours away: the report, its extra time, the money popup and the gold popup's two ways.
-    private static readonly (int Frame, int X, int Y, string Shot)[] Away =
+    private static readonly Tap[] Away =
     [
-        (250, 360, 857, ""),
-        (430, 640, 600, "report"),
-        (510, VideoX, OfferY, "addoffline"),
-        (560, DiamondX, OfferY, ""),
-        (610, OfferClose.X, OfferClose.Y, "offlinetaken"),
-        (660, 359, 878, ""),
-        (740, MoneyPill.X, MoneyPill.Y, ""),
-        (810, VideoX, OfferY, "addmoney"),
-        (860, DiamondX, OfferY, ""),
-        (940, OfferClose.X, OfferClose.Y, "moneytaken"),
-        (1000, GoldPill.X, GoldPill.Y, ""),
-        (1070, 500, 570, "gold"),
-        (1130, 596, 484, "goldhelp"),
-        (1180, 580, 570, ""),
-        (1270, 666, 94, "orders"),
-        (1330, GoldPill.X, GoldPill.Y, ""),
-        (1390, 580, 700, ""),
+        new(250, 360, 857, ""),
+        new(430, 640, 600, "report"),
+        new(510, VideoX, OfferY, "addoffline"),
+        new(560, DiamondX, OfferY, ""),
+        new(610, OfferClose.X, OfferClose.Y, "offlinetaken"),
+        new(660, 359, 878, ""),
+        new(740, MoneyPill.X, MoneyPill.Y, ""),
+        new(810, VideoX, OfferY, "addmoney"),
+        new(860, DiamondX, OfferY, ""),
+        new(940, OfferClose.X, OfferClose.Y, "moneytaken"),
+        new(1000, GoldPill.X, GoldPill.Y, ""),
+        new(1070, 500, 570, "gold"),
+        new(1130, 596, 484, "goldhelp"),
+        new(1180, 580, 570, ""),
+        new(1270, 666, 94, "orders"),
+        new(1330, GoldPill.X, GoldPill.Y, ""),
+        new(1390, 580, 700, ""),
     ];
 
     private const int AwayFrames = 1600;
 
     // Five minutes away, one point short of the next level, no money, gold or diamonds: the level-up over the
     // report, the mascot's flyers refused for want of a diamond, the shop, then the flyers by video.
-    private static readonly (int Frame, int X, int Y, string Shot)[] Short =
+    private static readonly Tap[] Short =
     [
-        (250, 360, 857, ""),
-        (440, 360, 940, "levelup"),
-        (520, 359, 878, ""),
-        (600, 12, 815, ""),
-        (670, DiamondX, OfferY, "broadcast"),
-        (750, 235, 765, "nodiamond"),
-        (830, 660, 80, "shop"),
-        (900, VideoX, OfferY, ""),
-        (1000, GoldPill.X, GoldPill.Y, ""),
-        (1070, 636, 354, "nogold"),
-        (1120, MoneyPill.X, MoneyPill.Y, ""),
-        (1190, OfferClose.X, OfferClose.Y, "nomoney"),
+        new(250, 360, 857, ""),
+        new(440, 360, 940, "levelup"),
+        new(520, 359, 878, ""),
+        new(600, 12, 815, ""),
+        new(670, DiamondX, OfferY, "broadcast"),
+        new(750, 235, 765, "nodiamond"),
+        new(830, 660, 80, "shop"),
+        new(900, VideoX, OfferY, ""),
+        new(1000, GoldPill.X, GoldPill.Y, ""),
+        new(1070, 636, 354, "nogold"),
+        new(1120, MoneyPill.X, MoneyPill.Y, ""),
+        new(1190, OfferClose.X, OfferClose.Y, "nomoney"),
     ];
 
     private const int ShortFrames = 1900;
@@ -69,8 +69,8 @@ public sealed class CurrencyPopupSmokeTests : IClassFixture<XvfbFixture>, IDispo
     public void ExtraOfflineTimeMoneyAndTheGoldPopupsWaysWorkByMouse()
     {
         DataFolder.CopyServedSave(dataDir, TimeSpan.FromHours(2));
-        Edit("CanteenData.json", c => c["payAddupOfflineTime"] = 0);
-        var money = Read("GameData.json")["money"]!.GetValue<float>();
+        DataFolder.Edit(dataDir, "CanteenData.json", c => c["payAddupOfflineTime"] = 0);
+        var money = DataFolder.Read(dataDir, "GameData.json")["money"]!.GetValue<float>();
 
         var output = Play(Away, AwayFrames, ("townmap", AwayFrames - 30));
 
@@ -81,7 +81,7 @@ public sealed class CurrencyPopupSmokeTests : IClassFixture<XvfbFixture>, IDispo
         Assert.Contains("\"cash_situation\":\"add_money_ad\",\"add_or_consume\":\"add\",\"restaurant_lv\":16,\"cash_change_num\":500", log);
         Assert.Contains("\"cash_situation\":\"add_money_diamond\",\"add_or_consume\":\"add\",\"restaurant_lv\":16,\"cash_change_num\":500", log);
         // Both rewards of the money popup reached the saved money: it grew by at least the thousand over the report's pay.
-        Assert.True(Read("GameData.json")["money"]!.GetValue<float>() >= money + 1000f, "the money popup's rewards were not saved");
+        Assert.True(DataFolder.Read(dataDir, "GameData.json")["money"]!.GetValue<float>() >= money + 1000f, "the money popup's rewards were not saved");
         Assert.Contains("\"function_name\":\"order\"", log);
         Assert.Contains("\"function_name\":\"bigmap\"", log);
         var taken = Shots(output, "report", "addoffline", "offlinetaken", "addmoney", "moneytaken", "gold", "goldhelp", "orders", "townmap");
@@ -97,8 +97,8 @@ public sealed class CurrencyPopupSmokeTests : IClassFixture<XvfbFixture>, IDispo
     public void TheLevelUpTheFlyersAndTheShortagePopupsShowByMouse()
     {
         DataFolder.CopyServedSave(dataDir, TimeSpan.FromMinutes(5));
-        Edit("TilemapData.json", m => m["restaurantExp"] = 12099);
-        Edit("GameData.json", g =>
+        DataFolder.Edit(dataDir, "TilemapData.json", m => m["restaurantExp"] = 12099);
+        DataFolder.Edit(dataDir, "GameData.json", g =>
         {
             g["money"] = 0;
             g["gold"] = 0;
@@ -108,7 +108,7 @@ public sealed class CurrencyPopupSmokeTests : IClassFixture<XvfbFixture>, IDispo
         var output = Play(Short, ShortFrames, ("flyers", ShortFrames - 30));
 
         var log = DataFolder.ReadLog(dataDir);
-        Assert.Equal(17, Read("TilemapData.json")["restaurantLevel"]!.GetValue<int>());
+        Assert.Equal(17, DataFolder.Read(dataDir, "TilemapData.json")["restaurantLevel"]!.GetValue<int>());
         Assert.Contains("\"canvass\"", log);
         Assert.Contains("a flyer customer comes", log);
         // The shortage gave nothing: no diamond was spent on the flyers.
@@ -120,17 +120,12 @@ public sealed class CurrencyPopupSmokeTests : IClassFixture<XvfbFixture>, IDispo
         Assert.DoesNotContain("drawing a placeholder", log);
     }
 
-    // Runs the steps, each stage taken just before the next tap, plus the extra shots asked for.
-    private string Play((int Frame, int X, int Y, string Shot)[] steps, int frames, params (string Name, int Frame)[] extra)
+    // Runs the steps, each stage taken just before its own tap, plus the extra shots asked for. A fixed game time per
+    // frame keeps the walk's timing the same however loaded the machine is.
+    private string Play(Tap[] steps, int frames, params (string Name, int Frame)[] extra)
     {
-        var input = Path.Combine(dataDir, "input.txt");
-        File.WriteAllLines(input, steps.SelectMany(s => new[] { $"{s.Frame} down {s.X} {s.Y}", $"{s.Frame + 2} up {s.X} {s.Y}" }));
-        var args = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--input", input };
-        for (var i = 0; i < steps.Length; i++)
-        {
-            if (steps[i].Shot.Length == 0) continue;
-            args.AddRange(["--screenshot", Shot(steps[i].Shot) + "@" + (steps[i].Frame - 10).ToString(CultureInfo.InvariantCulture)]);
-        }
+        var args = TapScript.Args(dataDir, steps, frames, i => steps[i].Frame - 10);
+        args.AddRange(["--frame-seconds", "0.0166667"]);
         foreach (var (name, frame) in extra) args.AddRange(["--screenshot", Shot(name) + "@" + frame.ToString(CultureInfo.InvariantCulture)]);
         var (code, output) = DesktopRun.Run(x.Display, [.. args]);
         Assert.True(code == 0, $"exit code {code}:\n{output}");
@@ -140,17 +135,9 @@ public sealed class CurrencyPopupSmokeTests : IClassFixture<XvfbFixture>, IDispo
     private Dictionary<string, Screenshot> Shots(string output, params string[] names) =>
         names.ToDictionary(n => n, n => Screenshot.LoadTaken(Shot(n), output));
 
-    private JsonNode Read(string file) => JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, file)))!;
 
-    private void Edit(string file, Action<JsonObject> change)
-    {
-        var path = Path.Combine(dataDir, file);
-        var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        change(record);
-        File.WriteAllText(path, record.ToJsonString());
-    }
 
-    private string Shot(string name) => Path.Combine(dataDir, name + ".png");
+    private string Shot(string name) => DataFolder.Shot(dataDir, name);
 
     public void Dispose() => DataFolder.Delete(dataDir);
 }
