@@ -31,10 +31,12 @@ public static class LedgerPopupTemplates
         var star = UiBuild.Image(root, "LevelStar", HudArt.LevelStar, new Vector2(-220f, 330f), new Vector2(96f, 96f)).SceneObject;
         popup.level = UiBuild.FillLabel(star, "level", "", 6f, 36f, Ink);
         var back = UiBuild.Image(root, "levelBar", OverlayArt.BarBack, new Vector2(40f, 338f), new Vector2(380f, 28f));
-        var fill = UiBuild.Image(back.SceneObject, "Fill", OverlayArt.BarFill, Vector2.Zero, new Vector2(380f, 28f));
+        // The fill stretches over the part of the back the value covers.
         var bar = back.SceneObject.AddComponent<Slider>();
         bar.Interactable = false;
-        bar.FillRect = fill.RectTransform;
+        var fill = UiBuild.Fill(back.SceneObject, "Fill");
+        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
+        bar.FillRect = fill;
         popup.levelBar = bar;
         popup.expNum = UiBuild.Label(root, "expNum", "", new Vector2(40f, 298f), new Vector2(380f, 36f), 24f, Ink);
 

@@ -57,6 +57,12 @@ public static class UpgradePanelLayout
         RectTransform.Of(o).SizeDelta = RowSize;
         var bg = UiBuild.Image(o, "Bg", StartupArt.SignBoard((int)RowSize.X, (int)RowSize.Y), Vector2.Zero, RowSize, raycast: true);
         bg.SceneObject.AddComponent<Button>().TargetGraphic = bg;
+        // A row that may not rise yet is dimmed under its contents, with a lock in its corner; its button still takes
+        // the tap, and the upgrade popup then tells what is missing.
+        var grey = UiBuild.Image(o, "UnUpgrade", null, Vector2.Zero, RowSize);
+        grey.Color = new Color32(60, 60, 60, 120);
+        UiBuild.Image(grey.SceneObject, "Lock", HudArt.Lock, new Vector2(-284f, 34f), new Vector2(36f, 36f));
+        grey.SceneObject.SetActive(false);
 
         UiBuild.Image(o, "Floor", StartupArt.PaperPanel(92, 92), new Vector2(-240f, 0f), new Vector2(92f, 92f)).SceneObject.SetActive(false);
         UiBuild.Image(o, "Head", null, new Vector2(-240f, 0f), new Vector2(84f, 84f));
@@ -70,12 +76,6 @@ public static class UpgradePanelLayout
         var upgrade = UiBuild.Button(o, "UpgradeBtn", StartupArt.GreenButton(150, 64), new Vector2(205f, 0f), new Vector2(150f, 64f),
             words.Pick("升级", "Upgrade"), 26f, out var caption);
         UiBuild.ShrinkToFit(caption, 12f, oneLine: true);
-        // A greyed row still takes the tap: the upgrade popup then tells what is missing.
-        var grey = UiBuild.Image(upgrade.SceneObject, "UnUpgrade", null, Vector2.Zero, new Vector2(150f, 64f));
-        grey.Color = new Color32(90, 90, 90, 170);
-        UiBuild.Image(grey.SceneObject, "Lock", HudArt.Lock, new Vector2(-52f, 0f), new Vector2(40f, 40f));
-        grey.SceneObject.SetActive(false);
-
         var running = UiBuild.Image(o, "IsUpgrading", StartupArt.OrangeButton(120, 34), new Vector2(-240f, -34f), new Vector2(120f, 34f)).SceneObject;
         var mark = UiBuild.FillLabel(running, "Text", words.Pick("升级中", "Upgrading"), 3f, 20f, Color32.White);
         UiBuild.ShrinkToFit(mark, 10f, oneLine: true);
