@@ -10,7 +10,7 @@ namespace Ladlewood;
 public static class LedgerPopupTemplates
 {
     private static readonly Color32 Ink = new(92, 58, 36);
-    private static readonly Vector2 Size = new(640f, 960f);
+    private static readonly Vector2 Size = new(640f, 920f);
     private const float RowHeight = 64f;
 
     public static void Register(EngineRuntime runtime)
@@ -45,9 +45,9 @@ public static class LedgerPopupTemplates
         {
             var plate = UiBuild.Image(root, name + "Row", StartupArt.SignBoard(560, (int)RowHeight - 8), new Vector2(0f, y),
                 new Vector2(560f, RowHeight - 8f)).SceneObject;
-            var title = UiBuild.Label(plate, "Caption", caption, new Vector2(-120f, 0f), new Vector2(280f, 44f), 26f, Color32.White, TextAnchor.MiddleLeft);
+            var title = UiBuild.Label(plate, "Caption", caption, new Vector2(-105f, 0f), new Vector2(270f, 44f), 26f, Color32.White, TextAnchor.MiddleLeft);
             UiBuild.ShrinkToFit(title, 12f, oneLine: true);
-            var value = UiBuild.Label(plate, name, "", new Vector2(150f, 0f), new Vector2(220f, 44f), 28f, Color32.White, TextAnchor.MiddleRight);
+            var value = UiBuild.Label(plate, name, "", new Vector2(135f, 0f), new Vector2(210f, 44f), 28f, Color32.White, TextAnchor.MiddleRight);
             UiBuild.ShrinkToFit(value, 12f, oneLine: true);
             y -= RowHeight;
             return value;

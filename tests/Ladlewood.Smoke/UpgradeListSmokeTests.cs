@@ -1,0 +1,76 @@
+using Xunit;
+
+namespace Ladlewood.Smoke;
+
+/// <summary>
+/// The upgrade list and the ledger by mouse on the prepared restaurant "served": edit mode slides the list in, each tab
+/// is shown, a row's tap shows its facility with the edit cursor and its upgrade button asks the cursor for the upgrade,
+/// the floor row shows the floor's setting buttons; then the ledger opens from the HUD.
+/// </summary>
+public sealed class UpgradeListSmokeTests : IClassFixture<XvfbFixture>, IDisposable
+{
+    // Reference pixels (720 x 1280, y down). The list stands over the bottom of the screen with its tabs along its top;
+    // its rows are 110 apart from the first at 891, the picture on the left and the upgrade button on the right.
+    private const int TabY = 770, FirstRowY = 891, RowStep = 110, HeadX = 120, UpgradeX = 565;
+
+    private static readonly Tap[] Steps =
+    [
+        new(250, 360, 857),
+        new(440, 359, 878, "restaurant"),
+        new(520, 660, 1205),
+        new(600, 660, 715, "list-machines"),
+        new(680, HeadX, FirstRowY, "row-shown"),
+        new(760, UpgradeX, FirstRowY, "row-upgrade"),
+        new(840, 310, TabY, "list-tables"),
+        new(920, 490, TabY, "list-room"),
+        new(1000, HeadX, FirstRowY + RowStep, "floor-row"),
+        new(1080, 650, 765, "edit-closed"),
+        new(1160, 60, 700, "ledger"),
+    ];
+
+    private const int LastFrame = 1300;
+
+    // The ledger's experience bar: 380 wide and 28 high, its centre 302 from the top.
+    private const float BarTop = 290, BarBottom = 314, BarWidth = 380;
+
+    private readonly XvfbFixture x;
+    private readonly string dataDir = DataFolder.New("upgrade-list");
+
+    public UpgradeListSmokeTests(XvfbFixture x) => this.x = x;
+
+    [XServerFact]
+    public void TheUpgradeListShowsEachTabAndItsFacilitiesAndTheLedgerShowsTheRecordByMouse()
+    {
+        DataFolder.CopyServedSave(dataDir, TimeSpan.FromMinutes(5));
+        var args = TapScript.Args(dataDir, Steps, LastFrame);
+
+        var (code, output) = DesktopRun.Run(x.Display, [.. args]);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var taken = TapScript.Shots(Steps).ToDictionary(s => s, s => Screenshot.LoadTaken(DataFolder.Shot(dataDir, s), output));
+        (string, string)[] changes =
+        [
+            ("restaurant", "list-machines"), ("list-machines", "row-shown"), ("list-machines", "list-tables"), ("list-tables", "list-room"),
+            ("list-room", "floor-row"), ("floor-row", "edit-closed"), ("edit-closed", "ledger"),
+        ];
+        foreach (var (before, after) in changes)
+            Assert.True(taken[after].DifferentPixels(taken[before]) > 2000, $"the {after} stage looks like the {before} stage");
+
+        var log = DataFolder.ReadLog(dataDir);
+        Assert.DoesNotContain("[error]", log);
+        Assert.DoesNotContain("drawing a placeholder", log);
+        Assert.Contains("\"edit\"", log);
+        Assert.Contains("\"my_restaurant\"", log);
+
+        // The bar shows the share of the level band the saved experience has reached (level 16: 10,100 to 12,100).
+        var exp = DataFolder.Read(dataDir, "TilemapData.json")["restaurantExp"]!.GetValue<int>();
+        var share = (exp - 10_100) / 2_000f;
+        var ledger = taken["ledger"];
+        var scale = MathF.Min(ledger.Width / 720f, ledger.Height / 1280f);
+        var green = ledger.CountNear(92, 196, 96, BarTop, BarBottom, tolerance: 12) / (BarWidth * (BarBottom - BarTop) * scale * scale);
+        // The bar's rounded ends and its light stripe take a little of the green.
+        Assert.True(green > share * 0.5f && green < share * 1.05f, $"the bar is {green:P0} green for {share:P0} of the band");
+    }
+
+    public void Dispose() => DataFolder.Delete(dataDir);
+}
