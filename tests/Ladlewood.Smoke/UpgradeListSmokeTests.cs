@@ -5,7 +5,7 @@ namespace Ladlewood.Smoke;
 /// <summary>
 /// The upgrade list and the ledger by mouse on the prepared restaurant "served": edit mode slides the list in, each tab
 /// is shown, a row's tap shows its facility with the edit cursor and its upgrade button asks the cursor for the upgrade,
-/// the floor row shows the floor's setting buttons; then the ledger opens from the HUD.
+/// the floor row shows the floor's setting buttons; then the ledger opens from the HUD. In either language.
 /// </summary>
 public sealed class UpgradeListSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 {
@@ -38,13 +38,15 @@ public sealed class UpgradeListSmokeTests : IClassFixture<XvfbFixture>, IDisposa
 
     public UpgradeListSmokeTests(XvfbFixture x) => this.x = x;
 
-    [XServerFact]
-    public void TheUpgradeListShowsEachTabAndItsFacilitiesAndTheLedgerShowsTheRecordByMouse()
+    [XServerTheory]
+    [InlineData("zh_CN.UTF-8")]
+    [InlineData("en_US.UTF-8")]
+    public void TheUpgradeListShowsEachTabAndItsFacilitiesAndTheLedgerShowsTheRecordByMouse(string locale)
     {
         DataFolder.CopyServedSave(dataDir, TimeSpan.FromMinutes(5));
         var args = TapScript.Args(dataDir, Steps, LastFrame);
 
-        var (code, output) = DesktopRun.Run(x.Display, [.. args]);
+        var (code, output) = DesktopRun.RunIn(locale, x.Display, [.. args]);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var taken = TapScript.Shots(Steps).ToDictionary(s => s, s => Screenshot.LoadTaken(DataFolder.Shot(dataDir, s), output));
