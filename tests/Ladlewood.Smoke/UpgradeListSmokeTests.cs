@@ -4,8 +4,9 @@ namespace Ladlewood.Smoke;
 
 /// <summary>
 /// The upgrade list and the ledger by mouse on the prepared restaurant "served": edit mode slides the list in, each tab
-/// is shown, a row's tap shows its facility with the edit cursor and its upgrade button asks the cursor for the upgrade,
-/// the floor row shows the floor's setting buttons; then the ledger opens from the HUD. In either language.
+/// is shown, a row's tap shows its facility with the edit cursor, the floor row shows the floor's setting buttons; the
+/// ledger opens from the HUD and closes; back in edit mode a row's upgrade button asks the cursor for the upgrade. In
+/// either language.
 /// </summary>
 public sealed class UpgradeListSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class UpgradeListSmokeTests : IClassFixture<XvfbFixture>, IDisposa
     // its rows are 110 apart from the first at 891, the picture on the left and the upgrade button on the right.
     private const int TabY = 770, FirstRowY = 891, RowStep = 110, HeadX = 120, UpgradeX = 565;
 
+    // The upgrade button comes last: what it opens stays on the screen to the end of the walk.
     private static readonly Tap[] Steps =
     [
         new(250, 360, 857),
@@ -20,15 +22,18 @@ public sealed class UpgradeListSmokeTests : IClassFixture<XvfbFixture>, IDisposa
         new(520, 660, 1205),
         new(600, 660, 715, "list-machines"),
         new(680, HeadX, FirstRowY, "row-shown"),
-        new(760, UpgradeX, FirstRowY, "row-upgrade"),
-        new(840, 310, TabY, "list-tables"),
-        new(920, 490, TabY, "list-room"),
-        new(1000, HeadX, FirstRowY + RowStep, "floor-row"),
-        new(1080, 650, 765, "edit-closed"),
-        new(1160, 60, 700, "ledger"),
+        new(760, 310, TabY, "list-tables"),
+        new(840, 490, TabY, "list-room"),
+        new(920, HeadX, FirstRowY + RowStep, "floor-row"),
+        new(1000, 650, 765, "edit-closed"),
+        new(1080, 60, 700, "ledger"),
+        new(1160, 640, 218),
+        new(1240, 660, 1205),
+        new(1320, 660, 715, "list-again"),
+        new(1400, UpgradeX, FirstRowY, "row-upgrade"),
     ];
 
-    private const int LastFrame = 1300;
+    private const int LastFrame = 1520;
 
     // The ledger's experience bar: 380 wide and 28 high, its centre 302 from the top.
     private const float BarTop = 290, BarBottom = 314, BarWidth = 380;
@@ -53,7 +58,7 @@ public sealed class UpgradeListSmokeTests : IClassFixture<XvfbFixture>, IDisposa
         (string, string)[] changes =
         [
             ("restaurant", "list-machines"), ("list-machines", "row-shown"), ("list-machines", "list-tables"), ("list-tables", "list-room"),
-            ("list-room", "floor-row"), ("floor-row", "edit-closed"), ("edit-closed", "ledger"),
+            ("list-room", "floor-row"), ("floor-row", "edit-closed"), ("edit-closed", "ledger"), ("ledger", "list-again"), ("list-again", "row-upgrade"),
         ];
         foreach (var (before, after) in changes)
             Assert.True(taken[after].DifferentPixels(taken[before]) > 2000, $"the {after} stage looks like the {before} stage");
