@@ -70,6 +70,7 @@ public sealed class ConfigValidatorTests : IDisposable
         new("one busy cook line", Remove("Canteen/EmployeeChatDefine", "2/busy/2"), "Canteen/EmployeeChatDefine.json, row \"2\", field \"busy\""),
         new("overlapping sale bands", Set("AIRecycleDefine", "2", "MinRate", 2.0), "Canteen/AIRecycleDefine.json, row \"2\", field \"MinRate\": the band 2..4.5 overlaps row \"1\""),
         new("restaurant experience falls", Set("RestaurantLevelDefine", "3", "Exp", 10), "Canteen/RestaurantLevelDefine.json, row \"3\", field \"Exp\""),
+        new("first level above no experience", Set("RestaurantLevelDefine", "1", "Exp", 5), "Canteen/RestaurantLevelDefine.json, row \"1\", field \"Exp\": 5 is not 0"),
         new("facility level missing", Remove("Canteen/DecorateDefine", "65"), "Canteen/DecorateDefine.json, row \"65\": level 6 of its facility is missing"),
         new("expansion row missing", Remove("Canteen/DecorateDefine", "82"), "Canteen/DecorateDefine.json, row \"82\": is missing"),
         new("expansion row never read", Add("DecorateDefine", "90", new JsonObject { ["ID"] = 90 }), "Canteen/DecorateDefine.json, row \"90\": no expansion reads it"),

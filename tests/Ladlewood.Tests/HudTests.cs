@@ -259,18 +259,21 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_empty_upgrade_list_of_edit_mode_keeps_off_the_floor_and_still_closes_edit_mode()
+    public void The_upgrade_list_of_edit_mode_rises_over_the_bottom_bar_and_its_close_button_leaves_edit_mode()
     {
         var scene = Scene();
         Hud.OnClickEdit();
         scene.Host.Step(1.0);
 
-        var panel = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(Hud.upgradePanel!))!.Value;
-        Assert.True(panel.YMin >= scene.Runtime.Screen.Height - 140, $"the empty panel rises to {panel.YMin}");
-        var close = Engine.UI.ScreenLayout.Controls(Hud.upgradePanel!).Single();
-        scene.Host.Tap(Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(close.SceneObject))!.Value.Center);
+        var list = Hud.upgradePanel!;
+        Assert.Equal(Hud.upgradePos.Y + 565f, list.Transform.LocalPosition.Y, 1f);
+        var panel = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(list))!.Value;
+        Assert.True(panel.YMax <= scene.Runtime.Screen.Height, $"the list at {panel} leaves the screen");
+        var close = list.FindChild("Close")!;
+        scene.Host.Tap(Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(close))!.Value.Center);
         scene.Host.Step(1.0);
         Assert.False(TilemapMain.Instance!.isEditMode);
+        Assert.False(list.ActiveSelf);
     }
 
     [Theory]

@@ -223,6 +223,19 @@ internal static class LayoutCheck
             ((SettingMenu)p).OnLanguageSelector();
         },
         [nameof(UIUpgrade)] = p => UpgradeView((UIUpgrade)p, "offer"),
+        // The largest figures: the top level far past its experience, huge incomes, the staff limit filled.
+        [nameof(UILedger)] = p =>
+        {
+            var map = UserData.tilemapData;
+            map.restaurantLevel = DataManager.Instance!.RestaurantLevels.Count;
+            map.restaurantExp = 9_999_999;
+            map.todayIncome = (TimeManager.Now, 99_999_999.9f);
+            map.totalIncome = 99_999_999_999.9;
+            var staff = UserData.canteenData;
+            (staff.waiterCount, staff.cookerCount, staff.cashierCount) = (99, 99, 99);
+            p.SceneObject.SetActive(false);
+            p.SceneObject.SetActive(true);
+        },
         [nameof(UIRecordPanel)] = p =>
         {
             var record = UserData.canteenData;

@@ -129,6 +129,37 @@ public sealed class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(Engine.Text.Localization.Chinese)]
+    [InlineData(Engine.Text.Localization.English)]
+    public void The_upgrade_list_of_edit_mode_fits_on_every_tab_with_its_marks(string language)
+    {
+        var scene = LayoutCheck.Restaurant(language);
+        // Every kind, the longest name among them, one piece at the last level, an upgrade running and the floor's too.
+        var m = UserData.tilemapData;
+        string[] kinds = ["bql", "syt", "scc", "gzj", "hpj", "krj", "guo", "dgj", "cb", "bx", "zz"];
+        for (var i = 0; i < kinds.Length; i++)
+            m.decorateTilemapData[new Engine.TileMaps.CellPos(-8 + i % 6, -8 + i / 6)] = (kinds[i] == "zz" ? "zz_0001_table" : kinds[i] + "_0001_1_left", i == 0 ? 10 : 1);
+        m.upgradeList[new Engine.TileMaps.CellPos(-7, -8)] = (TimeManager.Now.AddHours(1), 61);
+        m.endFloorUpdateTime = TimeManager.Now.AddHours(1);
+        var menu = UICanteenMenu.Instance!;
+        menu.OnClickEdit();
+        scene.Host.Step(1);
+        var panel = menu.upgradePanel!.GetComponent<UpgradePanel>()!;
+        foreach (var tab in new[] { panel.tab1!, panel.tab2!, panel.tab3! })
+        {
+            tab.IsOn = true;
+            scene.Host.Step(0.5);
+            Assert.NotEmpty(panel.shownList);
+            // The side groups have slid off the screen in edit mode; the list is what the player reads.
+            var list = menu.upgradePanel;
+            LayoutCheck.AssertNone(ScreenLayout.Faults(list));
+            LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([list]));
+            LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(list));
+        }
+        Assert.Contains(panel.shownList, r => r.upgrading);
+    }
+
+    [Theory]
     [MemberData(nameof(EveryScene))]
     public void Every_scene_keeps_its_screens_on_the_screen(string sceneName, string language)
     {

@@ -229,6 +229,9 @@ public static class ConfigValidator
     {
         Contiguous(p, "RestaurantLevelDefine", t.RestaurantLevels.Keys, 1);
         Ascending(p, "RestaurantLevelDefine", "Exp", t.RestaurantLevels.ToDictionary(e => e.Key, e => e.Value.Exp));
+        // A new restaurant starts in the band of the first level, so the experience of every level band is defined.
+        if (t.RestaurantLevels.TryGetValue(1, out var first) && first.Exp != 0)
+            p.Add("RestaurantLevelDefine", 1, "Exp", $"{first.Exp} is not 0: the first level begins at no experience");
     }
 
     private static void CheckDecorates(ConfigTables t, Problems p)

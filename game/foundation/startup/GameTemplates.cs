@@ -29,6 +29,7 @@ public static class GameTemplates
         WarePopupTemplates.Register(runtime);
         ExpandPopupTemplates.Register(runtime);
         UpgradePopupTemplates.Register(runtime);
+        LedgerPopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         SettingsTemplates.Register(runtime);
         HelpTemplates.Register(runtime);

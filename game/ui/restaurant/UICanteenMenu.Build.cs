@@ -59,6 +59,7 @@ public sealed partial class UICanteenMenu
 
         var upgrade = UiBuild.Image(root, "UpgradePanel", StartupArt.PaperPanel(660, 500), new Vector2(0f, -900f), new Vector2(660f, 500f), raycast: true);
         Feature(upgrade.SceneObject, "Close", "close", new Vector2(290f, 210f), "", "", OnCloseUpgrade);
+        UpgradePanelLayout.Build(upgrade.SceneObject, Runtime.Localization);
         upgradePanel = upgrade.SceneObject;
         upgradePanel.SetActive(false);
     }

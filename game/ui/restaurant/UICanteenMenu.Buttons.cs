@@ -21,11 +21,6 @@ public sealed partial class UICanteenMenu
     private const float BottomEdit = 150f;
     private const float UpgradeRise = 565f;
 
-    // Until the upgrade list is built into the panel it rises only far enough to show its close button, so an empty
-    // panel never covers the floor.
-    private const float EmptyUpgradeRise = 130f;
-    private const string UpgradeListClass = "UpgradePanel";
-
     private SceneObject? BottomBar => decorateButtons?.Parent;
 
     public void OnClickMoney() => QuarnFramework.PopupManager.Instance?.ShowDialog<UIAddMoney>();
@@ -64,7 +59,12 @@ public sealed partial class UICanteenMenu
         else Done();
     }
 
-    public void OnClickLedger() => OpenThenHide("my_restaurant", "UILedger");
+    public void OnClickLedger()
+    {
+        TrackHelper.FunctionTrigger("my_restaurant");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UILedger>();
+        HideMoveTarget();
+    }
 
     public void OnClickStorage()
     {
@@ -248,8 +248,7 @@ public sealed partial class UICanteenMenu
     {
         if (upgradePanel is not { } panel) return;
         panel.SetActive(true);
-        var rise = LateBound.FindClass(UpgradeListClass, typeof(Behaviour)) is null ? EmptyUpgradeRise : UpgradeRise;
-        void Raise() => SlideTo(panel, upgradePos + new Vector3(0f, rise, 0f));
+        void Raise() => SlideTo(panel, upgradePos + new Vector3(0f, UpgradeRise, 0f));
         if (BottomBar is { } bottom) SlideTo(bottom, bottomPos - new Vector3(0f, BottomEdit, 0f), Raise, 0.1f);
         else Raise();
     }

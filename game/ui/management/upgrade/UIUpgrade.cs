@@ -18,8 +18,6 @@ public sealed class UIUpgrade : PopupBase
     public const int MoneyShortTip = 12;
     public const float CountdownStepSeconds = 5f;
 
-    /// <summary>The class of the HUD's upgrade list, refreshed after an upgrade starts or ends.</summary>
-    public const string UpgradeListClass = "UpgradePanel";
 
     public Image? head;
     public Label? itemName;
@@ -426,12 +424,7 @@ public sealed class UIUpgrade : PopupBase
         return area.Size.X * area.Size.Y;
     }
 
-    private static void RefreshUpgradeList()
-    {
-        if (UICanteenMenu.Instance?.upgradePanel is not { ActiveInHierarchy: true } panel) return;
-        if (LateBound.FindClass(UpgradeListClass, typeof(Behaviour)) is not { } list) return;
-        LateBound.Invoke(panel.GetComponent(list), "RefreshTab");
-    }
+    private static void RefreshUpgradeList() => UpgradePanel.Shown?.RefreshTab();
 
     private void StopCountdown()
     {
