@@ -38,6 +38,7 @@ public static class GameArt
         TownMapArt.Register(sprites);
         MatchArt.Register(sprites);
         MarketArt.Register(sprites);
+        StaffArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

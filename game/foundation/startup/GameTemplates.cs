@@ -27,6 +27,7 @@ public static class GameTemplates
         QuickBuyTemplates.Register(runtime);
         FurniturePopupTemplates.Register(runtime);
         WarePopupTemplates.Register(runtime);
+        StaffPopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
