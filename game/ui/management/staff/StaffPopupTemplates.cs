@@ -215,9 +215,13 @@ public static class StaffPopupTemplates
     {
         Action(root, "btnVideo", StartupArt.GreenButton(220, 84), new Vector2(-125, -150), new Vector2(220, 84), videoCaption, onVideo);
         var diamond = UiBuild.Button(root, "btnDiamond", StartupArt.OrangeButton(220, 84), new Vector2(125, -150), new Vector2(220, 84), "", 30,
-            out var price);
+            out var caption);
         diamond.OnClick.AddListener(onDiamond);
+        caption.SceneObject.SetActive(false);
         UiBuild.Image(diamond.SceneObject, "Icon", OverlayArt.IconDiamond, new Vector2(-66, 0), new Vector2(44, 44));
+        var price = UiBuild.Label(diamond.SceneObject, "txtNeedDiamond", "", new Vector2(26, 0), new Vector2(130, 64), 30, Color32.White);
+        price.OutlineColor = new Color32(0, 0, 0, 110);
+        UiBuild.ShrinkToFit(price, 14, oneLine: true);
         return price;
     }
 
