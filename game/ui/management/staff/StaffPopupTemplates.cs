@@ -42,10 +42,10 @@ public static class StaffPopupTemplates
         FurniturePopupTemplates.Text(parent, name, text, at, size, fontSize, colour ?? Ink, smallest, anchor);
 
     /// <summary>A caption and its value side by side, the pair centred on x.</summary>
-    private static Label Pair(SceneObject parent, string name, string caption, Vector2 at, float fontSize = 24f)
+    private static Label Pair(SceneObject parent, string name, string caption, Vector2 at, float fontSize = 24f, Color32? colour = null)
     {
-        Text(parent, name + "Caption", caption, new Vector2(at.X - 58, at.Y), new Vector2(112, 36), fontSize, 12, TextAnchor.MiddleRight);
-        return Text(parent, name, "", new Vector2(at.X + 60, at.Y), new Vector2(112, 36), fontSize, 12, TextAnchor.MiddleLeft);
+        Text(parent, name + "Caption", caption, new Vector2(at.X - 58, at.Y), new Vector2(112, 36), fontSize, 12, TextAnchor.MiddleRight, colour);
+        return Text(parent, name, "", new Vector2(at.X + 60, at.Y), new Vector2(112, 36), fontSize, 12, TextAnchor.MiddleLeft, colour);
     }
 
     private static CardGlow Glow(SceneObject parent, Vector2 at, Vector2 size)
@@ -86,10 +86,10 @@ public static class StaffPopupTemplates
         card.txtCareer = Text(o, "txtCareer", "", new Vector2(-60, 52), new Vector2(200, 40), 28, 14, TextAnchor.MiddleLeft, white);
         card.txtLevel = FurniturePopupTemplates.Level(o, new Vector2(110, 52));
         card.txName = Text(o, "txName", "", new Vector2(230, 52), new Vector2(150, 40), 24, 12, TextAnchor.MiddleRight, white);
-        card.txtSalary = Pair(o, "txtSalary", words.Pick("工资", "Salary"), new Vector2(-40, 2));
-        card.txtEmotion = Pair(o, "txtEmotion", words.Pick("心情", "Mood"), new Vector2(190, 2));
-        card.txtSpeed = Pair(o, "txtSpeed", words.Pick("速度", "Speed"), new Vector2(-40, -48));
-        card.txtGift = Pair(o, "txtGift", words.Pick("天赋", "Talent"), new Vector2(190, -48));
+        card.txtSalary = Pair(o, "txtSalary", words.Pick("工资", "Salary"), new Vector2(-40, 2), colour: white);
+        card.txtEmotion = Pair(o, "txtEmotion", words.Pick("心情", "Mood"), new Vector2(190, 2), colour: white);
+        card.txtSpeed = Pair(o, "txtSpeed", words.Pick("速度", "Speed"), new Vector2(-40, -48), colour: white);
+        card.txtGift = Pair(o, "txtGift", words.Pick("天赋", "Talent"), new Vector2(190, -48), colour: white);
         return o;
     }
 
@@ -182,7 +182,9 @@ public static class StaffPopupTemplates
 
         Text(root, "ExpCaption", words.Pick("经验", "Experience"), new Vector2(0, -60), new Vector2(300, 40), 26, 12);
         var back = UiBuild.Image(root, "slider", OverlayArt.BarBack, new Vector2(0, -110), new Vector2(440, 30));
-        var fill = UiBuild.Image(back.SceneObject, "Fill", OverlayArt.BarFill, Vector2.Zero, new Vector2(440, 30));
+        var fill = UiBuild.Fill(back.SceneObject, "Fill").SceneObject.AddComponent<Image>();
+        fill.Sprite = OverlayArt.BarFill;
+        fill.RaycastTarget = false;
         var slider = back.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.RectTransform;
