@@ -340,4 +340,34 @@ public sealed class StaffScreenTests
         scene.Host.Step(0.3);
         Assert.Equal(paidAt.AddMinutes(10), Canteen.GetHeartenDic()[WaiterId]);
     }
+
+    [Fact]
+    public void A_boost_running_out_while_the_detail_is_open_offers_encouragement_again()
+    {
+        var waiter = scene.Floor.waiterList.Single(w => w.peopleId == WaiterId);
+        Canteen.GetHeartenDic()[WaiterId] = TimeManager.Now.AddSeconds(2.5);
+        waiter.OnClickPeople();
+        var detail = Find<UIEmployeeInfoPanel>();
+        Assert.Equal((false, true), (detail.Accelerate!.ActiveSelf, detail.Accelerating!.ActiveSelf));
+
+        Second();
+        Second();
+        Second();
+
+        Assert.Equal((true, false), (detail.Accelerate.ActiveSelf, detail.Accelerating.ActiveSelf));
+        Assert.False(Canteen.GetHeartenDic().ContainsKey(WaiterId));
+    }
+
+    [Fact]
+    public void Hiring_during_story_chapter_3_completes_its_hiring_task()
+    {
+        UserData.tilemapData.restaurantLevel = 3;
+        UserData.tilemapData.dialogueStep = 3;
+        UserData.tilemapData.taskCompleteIndex = 1;
+
+        Detail(Applicant(444442), isApply: true).OnBtnHireClick();
+
+        Assert.Equal(2, UserData.tilemapData.taskCompleteIndex);
+        Assert.Contains(Canteen.GetEmployeeList(), e => e.peopleId == 444442);
+    }
 }
