@@ -39,6 +39,7 @@ public static class GameArt
         MatchArt.Register(sprites);
         MarketArt.Register(sprites);
         SettingsArt.Register(sprites);
+        StaffArt.Register(sprites);
         sprites.CreateAtlas(CanteenAtlas, CanteenNames());
     }
 

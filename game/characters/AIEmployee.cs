@@ -5,8 +5,6 @@ namespace Ladlewood;
 /// <summary>What waiters, cooks and cashiers share: the per-second encouragement check, the tap that opens the staff popup, and showing and hiding.</summary>
 public class AIEmployee : AIPeople
 {
-    public const string InfoPanelClass = "UIEmployeeInfoPanel";
-
     /// <summary>The encouragement mark; none while not encouraged.</summary>
     public UIInfoBar? speedUp;
 
@@ -14,14 +12,13 @@ public class AIEmployee : AIPeople
     public int speedUpTime;
 
     /// <summary>The staff popup while it shows this employee; the popup sets and clears it.</summary>
-    public PopupBase? infoPanel;
+    public UIEmployeeInfoPanel? infoPanel;
 
-    /// <summary>Opens the staff popup for this employee; nothing while the popup has no template.</summary>
+    /// <summary>Opens the staff detail popup for this employee.</summary>
     public override void OnClickPeople()
     {
-        infoPanel = LateBound.ShowDialog(InfoPanelClass);
-        if (infoPanel is null) return;
-        LateBound.Invoke(infoPanel, "SetInfo", UserData.canteenData.GetEmployeeByID(peopleId), this, false);
+        infoPanel = PopupManager.Instance?.ShowDialog<UIEmployeeInfoPanel>();
+        infoPanel?.SetInfo(UserData.canteenData.GetEmployeeByID(peopleId), this, false);
     }
 
     public override void OnNotifySecondPass() => CheckSpeedUp();
@@ -53,10 +50,12 @@ public class AIEmployee : AIPeople
             speedUp?.Recycle();
             speedUp = null;
             OnSpeedUpEnded();
+            // The open detail offers encouragement again instead of a stale last second.
+            infoPanel?.SetSpeedUpTime(0);
             return;
         }
         speedUp ??= UIWorldElementManager.Instance?.AddEmployeeSpeedUp(SceneObject, isOtherCanteen);
-        if (infoPanel is not null) LateBound.Invoke(infoPanel, "SetSpeedUpTime", speedUpTime);
+        infoPanel?.SetSpeedUpTime(speedUpTime);
         OnSpeedingUp();
     }
 

@@ -33,7 +33,7 @@ public sealed class EmployeeManager : FixtureSingleton<EmployeeManager>
     public static readonly CellPos NoEmptyPlace = new(-9, -9);
 
     /// <summary>The talent badge of each quality (index quality - 1), read by the staff screens.</summary>
-    public string?[] giftArr = new string?[QualityWeights.Count];
+    public string?[] giftArr = [.. StaffArt.GiftBadges];
 
     /// <summary>Every staff and applicant ID used in this run.</summary>
     public HashSet<int> idSet = new();

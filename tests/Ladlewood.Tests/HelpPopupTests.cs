@@ -81,6 +81,7 @@ public sealed class HelpPopupTests
         { nameof(UIResearchPanel), UIResearchPanel.HelpPage },
         { nameof(UIMarketPanelNew), UIMarketPanelNew.HelpPage },
         { nameof(UIStorePanel), UIStorePanel.HelpPage },
+        { nameof(UIEmployeePanel), UIEmployeePanel.HelpPage },
     };
 
     [Theory]

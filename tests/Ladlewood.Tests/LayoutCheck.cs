@@ -136,6 +136,26 @@ internal static class LayoutCheck
             UserData.canteenData.UpdateWare(id, 999, 1);
             ((UIMachineBuyPanel)p).InitPanel(id);
         },
+        // Top staff of every kind at the last level, hired and applying, shown again so both pages' cards are built.
+        [nameof(UIEmployeePanel)] = p =>
+        {
+            var record = UserData.canteenData;
+            for (var type = 1; type <= 3; type++)
+            {
+                record.AddEmployee(TopStaff(type, 900_000 + type));
+                record.GetEmployeeApplyList().Add(TopStaff(type, 800_000 + type));
+            }
+            record.dateOfRefreshEmployeeEndTime = TimeManager.Now.AddSeconds(359_999);
+            p.SceneObject.SetActive(false);
+            p.SceneObject.SetActive(true);
+        },
+        [nameof(UIEmployeeInfoPanel)] = p =>
+        {
+            var detail = (UIEmployeeInfoPanel)p;
+            detail.SetInfo(TopStaff(3, 999_999), null, false);
+            detail.SetSpeedUpTime(359_999);
+        },
+        [nameof(UIEmployeeRefresh)] = p => ((UIEmployeeRefresh)p).SetInfo(99_999),
         [nameof(UIDetailPanel)] = p =>
         {
             var id = LongestFurniture();
@@ -436,6 +456,10 @@ internal static class LayoutCheck
             _ => null,
         };
     }
+
+    /// <summary>A staff record with the largest figures: the last level, the best talent, a full experience bar's worth.</summary>
+    private static EmployeeInfo TopStaff(int type, int id) =>
+        new() { employeeType = type, level = 50, exp = 25_499, quality = 6, emotion = 100, peopleId = id, x = -8, y = -8 };
 
     private static int LongestFurniture() =>
         DataManager.Instance!.OperateEntitys.Values.OrderByDescending(r => TilemapMain.GetDecorateName(r.ResName).Length).First().ID;

@@ -30,6 +30,7 @@ public static class GameTemplates
         ExpandPopupTemplates.Register(runtime);
         UpgradePopupTemplates.Register(runtime);
         LedgerPopupTemplates.Register(runtime);
+        StaffPopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
         SettingsTemplates.Register(runtime);
         HelpTemplates.Register(runtime);

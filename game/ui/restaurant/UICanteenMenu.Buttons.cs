@@ -101,7 +101,12 @@ public sealed partial class UICanteenMenu
         HideMoveTarget();
     }
 
-    public void OnClickEmployee() => OpenThenHide("staff", "UIEmployeePanel");
+    public void OnClickEmployee()
+    {
+        TrackHelper.FunctionTrigger("staff");
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UIEmployeePanel>();
+        HideMoveTarget();
+    }
 
     public void OnClickOrder()
     {
