@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 using Engine.UI;
 using QuarnFramework;
 using Xunit;
@@ -310,6 +311,68 @@ public sealed class HomeMenuTests
         var banners = bench.Store.Others.Where(o => o.StartsWith("ShowBanner", StringComparison.Ordinal)).ToList();
         if (asked is null) Assert.Empty(banners);
         else Assert.Single(banners);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rating_popup_closes_on_the_return_from_the_store_and_pays_what_it_shows_only_after_a_rating(bool rated)
+    {
+        var bench = new ShopBench();
+        var popup = ShopBench.Show<CommentPopup>();
+        bench.Host.Step(0.5f);
+        if (rated)
+        {
+            var button = popup.SceneObject.FindChild("Root/btnComment")!;
+            Tap(bench, button);
+            Assert.True(Game.isComment);
+            Assert.Contains(bench.Store.Others, o => o.StartsWith("GoGameComment", StringComparison.Ordinal));
+            bench.Host.Pause();
+            bench.Host.Step(0.2f);
+            Assert.True(popup.SceneObject.ActiveSelf);
+            bench.Host.Resume();
+        }
+        else
+        {
+            popup.ClickClose();
+        }
+        bench.Host.Step(1f);
+
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(rated, ShopBench.Showing<RewardPopup>());
+        Assert.Equal(rated ? 1000f : 0f, Game.money);
+        if (!rated) return;
+        var reward = PopupManager.Instance!.ShowDialog<RewardPopup>()!;
+        var coins = reward.rewardIcons.Single(e => e.rewardObject!.ActiveSelf);
+        Assert.Equal(RewardTypes.Coins, coins.rewardType);
+        Assert.Equal("x1000", coins.rewardObject!.FindChild("coins_txt")!.GetComponent<Label>()!.Text);
+
+        // Shown again and closed unrated, it pays nothing more.
+        reward.ClickClose();
+        popup = ShopBench.Show<CommentPopup>();
+        bench.Host.Step(0.5f);
+        popup.ClickClose();
+        bench.Host.Step(1f);
+        Assert.Equal(1000f, Game.money);
+    }
+
+    [Theory]
+    [InlineData(Engine.Text.Localization.Chinese)]
+    [InlineData(Engine.Text.Localization.English)]
+    public void The_home_screen_fits_and_no_control_covers_a_label_up_to_the_largest_amounts(string language)
+    {
+        var bench = new ShopBench();
+        bench.Host.Runtime.Localization.CurrentLanguage = language;
+        LayoutCheck.UseFonts(bench.Host.Runtime);
+        (Game.money, Game.diamond, Game.gold) = (99_999_999.9f, 99_999_999, 99_999_999);
+        var menu = StartedMenu(bench);
+        bench.Host.Step(0.5f);
+        var home = menu.SceneObject;
+
+        LayoutCheck.AssertNone(ScreenLayout.Faults(home));
+        LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([home]));
+        LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(home));
+        Assert.True(home.FindChild(MainMenu.SpecialOfferPath)!.ActiveSelf);
     }
 
     private static SceneObject? Tagged(EngineRuntime runtime, string tag)

@@ -122,7 +122,8 @@ public sealed partial class MainMenu
         var label = UiBuild.Label(row, text, "", new Vector2(12f, 0f), new Vector2(84f, 30f), fontSize, ink);
         label.OutlineColor = new Color32(0, 0, 0, 140);
         UiBuild.ShrinkToFit(label, 12f, oneLine: true);
-        if (strike) UiBuild.Image(row, "Strike", HomeArt.Strike, new Vector2(12f, 0f), new Vector2(60f, 3f));
+        // The old price is struck through: the line belongs to its text.
+        if (strike) UiBuild.Image(label.SceneObject, "Strike", HomeArt.Strike, Vector2.Zero, new Vector2(60f, 3f));
     }
 
     private static void Flash(SceneObject parent, string name, Vector2 at, Vector2 size)
