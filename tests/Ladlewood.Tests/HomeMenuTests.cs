@@ -251,6 +251,21 @@ public sealed class HomeMenuTests
         Assert.False(menu.SceneObject.FindChild(MainMenu.SpecialOfferPath)!.ActiveSelf);
     }
 
+    [Fact]
+    public void Buying_the_offer_from_the_shop_card_at_home_hides_the_home_button_at_once()
+    {
+        var bench = new ShopBench();
+        bench.Store.AnswerAtOnce = true;
+        var menu = StartedMenu(bench);
+        var shop = ShopBench.Show<ShopPanel>();
+        bench.Host.Frame();
+
+        shop.specialOfferContent!.OnBuyClick();
+
+        Assert.True(Game.isBuySpecialOffer);
+        Assert.False(menu.SceneObject.FindChild(MainMenu.SpecialOfferPath)!.ActiveSelf);
+    }
+
     public static TheoryData<string, string> Buttons => new()
     {
         { "SafeArea/Top/Money", nameof(UIAddMoney) },

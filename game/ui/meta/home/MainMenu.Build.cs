@@ -36,7 +36,7 @@ public sealed partial class MainMenu
         menu.txtMoney = Counter(top, "Money", HudArt.Money, new Vector2(-250f, 0f), menu.OnClickAddMoney, coin: true);
         menu.txtDiamond = Counter(top, "Diamond", HudArt.Diamond, new Vector2(-40f, 0f), menu.OnClickShop);
         menu.txtGold = Counter(top, "Gold", HudArt.Gold, new Vector2(170f, 0f), menu.OnClickGoldBtn);
-        RoundButton(top, "BtnSetting", HudArt.Button("setting"), new Vector2(310f, 0f), 0.8f, words.Pick("设置", "Settings"), menu.OnClickSetting);
+        RoundButton(top, "BtnSetting", HudArt.Button("setting"), new Vector2(302f, 0f), 0.8f, words.Pick("设置", "Settings"), menu.OnClickSetting);
 
         var left = UiBuild.Rect(safe, "LeftButtonList", new Vector2(-290f, 90f), new Vector2(130f, 420f)).SceneObject;
         RoundButton(left, "BtnFcm", HomeArt.PlayTime, new Vector2(0f, 110f), 1f, words.Pick("防沉迷", "Play time"), menu.OnClickFcm);
@@ -106,7 +106,7 @@ public sealed partial class MainMenu
         button.OnClick.AddListener(() => onClick());
         if (caption.Length > 0)
         {
-            var label = UiBuild.Label(image.SceneObject, "Text", caption, new Vector2(0f, -46f * scale), new Vector2(124f, 30f), 22f, Caption);
+            var label = UiBuild.Label(image.SceneObject, "Text", caption, new Vector2(0f, -46f * scale), new Vector2(Math.Min(124f, 200f * scale - 50f), 30f), 22f, Caption);
             label.OutlineColor = new Color32(0, 0, 0, 140);
             UiBuild.ShrinkToFit(label, 14f, oneLine: true);
         }
