@@ -35,6 +35,7 @@ public static class GameArt
         ExpandArt.Register(sprites);
         HudArt.Register(sprites);
         ShopArt.Register(sprites);
+        HomeArt.Register(sprites);
         TownMapArt.Register(sprites);
         MatchArt.Register(sprites);
         MarketArt.Register(sprites);

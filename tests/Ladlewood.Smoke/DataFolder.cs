@@ -53,6 +53,16 @@ internal static class DataFolder
         File.WriteAllText(path, record.ToJsonString());
     }
 
+    /// <summary>
+    /// Marks the home screen's once-a-day cards popup as already run today and its one showing after the first start
+    /// as used, so a run that is not about it (a restart, a running card) starts on the bare home screen.
+    /// </summary>
+    public static void DailyCardsSeen(string dataDir) => Edit(dataDir, "GameData.json", game =>
+    {
+        game["DailyPopUp"] = DateTime.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+        game["isSecondStart"] = false;
+    });
+
     private static string SolutionRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

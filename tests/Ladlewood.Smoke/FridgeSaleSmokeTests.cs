@@ -75,6 +75,8 @@ public sealed class FridgeSaleSmokeTests : IClassFixture<XvfbFixture>, IDisposab
             item["recycleTime"] = (DateTime.Now - TimeSpan.FromSeconds(25)).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
         });
         File.Delete(Path.Combine(dataDir, "ladlewood.log"));
+        // The second start would show the home screen's cards popup once; this run goes straight into the restaurant.
+        DataFolder.DailyCardsSeen(dataDir);
         // This time in English: into the restaurant, then the fridge screen once more.
         var input = Path.Combine(dataDir, "input.txt");
         File.WriteAllLines(input, ["250 down 360 857", "252 up 360 857", $"480 down {FridgeX} {FridgeY}", $"482 up {FridgeX} {FridgeY}"]);

@@ -66,6 +66,8 @@ public sealed class SettingsSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         Assert.True(first["hud-english"].DifferentPixels(first["hud-chinese"]) > 500, "the HUD looks the same in both languages");
         Assert.True(first["home"].DifferentPixels(first["hud-english"]) > 20000, "the back button did not leave the restaurant");
 
+        // The cards popup would open on the second start and cover the way in.
+        DataFolder.DailyCardsSeen(dataDir);
         var second = Play(SecondRun, 700);
         audio = DataFolder.Read(dataDir, "AudioDB.json");
         Assert.Equal((music, sound, false), (audio["musicVolume"]!.GetValue<float>(), audio["soundVolume"]!.GetValue<float>(), audio["isMusicOn"]!.GetValue<bool>()));

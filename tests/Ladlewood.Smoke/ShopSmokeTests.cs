@@ -62,6 +62,8 @@ public sealed class ShopSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     {
         var bought = DateTime.Now.Date.AddDays(-3);
         PrepareSave(game => (game["vipTime"], game["vipRewardTime"]) = (Stamp(bought), Stamp(bought)));
+        // The card runs, so the home screen would open the cards by itself; here they are opened from the restaurant.
+        DataFolder.DailyCardsSeen(dataDir);
         var output = Run([(250, Enter), (440, Claim), (520, VipButton), (600, VipBuy)], ["due@590", "paid@680"], 700);
 
         var due = Screenshot.LoadTaken(Shot("due"), output);

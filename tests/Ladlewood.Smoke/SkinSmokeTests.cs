@@ -99,6 +99,8 @@ public sealed class SkinSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     // One start of the game with the steps' presses; each stage's screenshot must differ from the one before.
     private List<Screenshot> Play((int Frame, (int X, int Y) At, int Hold, string Shot)[] steps, int lastFrame)
     {
+        // Every start here goes straight into the restaurant, past the home screen's cards popup.
+        DataFolder.DailyCardsSeen(dataDir);
         var input = Path.Combine(dataDir, "input.txt");
         File.WriteAllLines(input, steps.SelectMany(s => new[] { $"{s.Frame} down {s.At.X} {s.At.Y}", $"{s.Frame + s.Hold} up {s.At.X} {s.At.Y}" }));
         var args = new List<string> { "--frames", lastFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--input", input };

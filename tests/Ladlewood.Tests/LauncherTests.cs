@@ -111,11 +111,16 @@ public sealed class LauncherTests
         if (passed) UserData.gameData.isIdentity = true;
 
         StartLauncher();
-        Assert.True(host.RunUntil(() => Active == GameStartup.MainScene, 110));
+        var readOnLauncher = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (Active == GameStartup.LauncherScene) readOnLauncher |= SceneObject.Find(nameof(GameDataManager)) is not null;
+            return Active == GameStartup.MainScene;
+        }, 110));
 
         Assert.Null(Runtime.FindObjectOfType<IdentityPopup>());
-        // With no check required the player record is not even read.
-        Assert.Equal(required, SceneObject.Find(nameof(GameDataManager)) is not null);
+        // With no check required the launcher does not even read the player record (the home menu then does).
+        Assert.Equal(required, readOnLauncher);
     }
 
     [Fact]

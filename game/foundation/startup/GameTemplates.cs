@@ -34,6 +34,7 @@ public static class GameTemplates
         ShopPopupTemplates.Register(runtime);
         SettingsTemplates.Register(runtime);
         HelpTemplates.Register(runtime);
+        HomePopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);

@@ -33,7 +33,7 @@ public sealed class SpecialOffer : PopupBase
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.Scenes.ActiveSceneName == GameStartup.RestaurantScene) return;
         if (SceneTags.Find(runtime, "SafeArea")?.Parent?.GetComponent<MainMenu>() is { } menu)
-            LateBound.Invoke(menu, "ReFlashSpecialOfferIcon");
+            menu.ReFlashSpecialOfferIcon();
     }
 
     /// <summary>Shows the prices in the store's currency of this moment and keeps the price to report.</summary>

@@ -48,7 +48,7 @@ public sealed class VipPanel : PopupBase
     {
         if (isPlayAnim) return;
         ClickClose();
-        LateBound.InvokeStatic("DailyPopUp", "ShowNextPanel");
+        DailyPopUp.Instance?.ShowNextPanel();
     }
 
     /// <summary>The card's terms from the settings.</summary>
