@@ -113,7 +113,13 @@ public sealed class LauncherTests
         var sent = Assert.Single(host.Http.Requests);
         Assert.Equal("https://realname.example.test/check", sent.Url);
         host.Http.Answer(new HttpResponseData(200, body: "{\"errcode\":0,\"data\":{\"result\":{\"status\":0,\"pi\":\"pi-1\"}}}"u8.ToArray()));
-        Assert.True(host.RunUntil(() => Active == GameStartup.MainScene, 60));
+        // The reply is read on a worker; frames wait for it as they would in play.
+        for (var i = 0; i < 500 && Active != GameStartup.MainScene; i++)
+        {
+            host.Frame();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(GameStartup.MainScene, Active);
         Assert.False(form.SceneObject.ActiveSelf);
         Assert.True(UserData.gameData.isIdentity);
         Assert.Equal("pi-1", UserData.gameData.identityPi);

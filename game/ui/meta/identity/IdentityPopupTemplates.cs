@@ -15,6 +15,9 @@ public static class IdentityPopupTemplates
     private static readonly Vector2 PanelSize = new(620f, 660f);
     private static readonly Vector2 FieldSize = new(520f, 72f);
 
+    // The frame's studs sit this far in from its ends.
+    private const float StudMargin = 32f;
+
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -51,16 +54,18 @@ public static class IdentityPopupTemplates
         return frame.Done();
     }
 
-    // A caption over a framed one-line field with its hint; the text is clipped to the frame.
+    // A caption over a framed one-line field with its hint, kept clear of the frame's studs.
     private static InputField Field(SceneObject root, string name, string caption, string hint, float y, int limit)
     {
         var head = UiBuild.Label(root, name + "Caption", caption, new Vector2(0, y + 60), new Vector2(FieldSize.X, 40), 28, Ink, TextAnchor.MiddleLeft);
         UiBuild.ShrinkToFit(head, 16, oneLine: true);
         var back = UiBuild.Image(root, name, StartupArt.SignBoard((int)FieldSize.X, (int)FieldSize.Y), new Vector2(0, y), FieldSize, raycast: true);
         back.SceneObject.AddComponent<RectMask>();
-        var placeholder = UiBuild.FillLabel(back.SceneObject, "Placeholder", hint, 14, 26, Hint, TextAnchor.MiddleLeft);
+        var placeholder = UiBuild.FillLabel(back.SceneObject, "Placeholder", hint, 8, 26, Hint, TextAnchor.MiddleLeft);
+        ClearOfStuds(placeholder);
         UiBuild.ShrinkToFit(placeholder, 14, oneLine: true);
-        var text = UiBuild.FillLabel(back.SceneObject, "Text", "", 14, 28, Color32.White, TextAnchor.MiddleLeft);
+        var text = UiBuild.FillLabel(back.SceneObject, "Text", "", 8, 28, Color32.White, TextAnchor.MiddleLeft);
+        ClearOfStuds(text);
         // Down to a size at which the longest text the field takes still fits its frame.
         UiBuild.ShrinkToFit(text, 15, oneLine: true);
         var field = back.SceneObject.AddComponent<InputField>();
@@ -68,5 +73,12 @@ public static class IdentityPopupTemplates
         field.Placeholder = placeholder;
         field.CharacterLimit = limit;
         return field;
+    }
+
+    private static void ClearOfStuds(Label label)
+    {
+        var rect = RectTransform.Of(label.SceneObject);
+        rect.OffsetMin = new Vector2(StudMargin, rect.OffsetMin.Y);
+        rect.OffsetMax = new Vector2(-StudMargin, rect.OffsetMax.Y);
     }
 }
