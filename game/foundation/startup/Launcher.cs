@@ -9,7 +9,7 @@ namespace Ladlewood;
 /// <summary>
 /// The first scene's behaviour: fits the splash to the screen, asks the game server for its start-up values, shows
 /// the notice except on the "GOOGLE" channel, and loads the home scene behind itself. The home scene becomes active
-/// after at least 100 frames and, where a real-name check is required and has not passed, after the form has closed.
+/// after at least 100 frames and, where a real-name check is required and has not passed, after the form has passed it.
 /// </summary>
 public sealed class Launcher : Behaviour
 {
