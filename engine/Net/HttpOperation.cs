@@ -33,6 +33,9 @@ public sealed class HttpOperation : AsyncOperation
 
     public bool Succeeded => IsDone && Error is null;
 
+    /// <summary>True when the request gave up because no answer came within <see cref="TimeoutSeconds"/>.</summary>
+    public bool TimedOut { get; private set; }
+
     public int StatusCode => response?.StatusCode ?? 0;
 
     public byte[] ResponseBytes => response?.Body ?? [];
@@ -84,6 +87,7 @@ public sealed class HttpOperation : AsyncOperation
         if (runtime.Time.RealTime - startedAt >= TimeoutSeconds)
         {
             cancel.Cancel();
+            TimedOut = true;
             Fail(runtime, "Request timeout");
             return false;
         }

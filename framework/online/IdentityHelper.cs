@@ -32,18 +32,32 @@ public static class IdentityHelper
     public static Action<string>? ShowToast { get; set; }
 
     /// <summary>Starts the check on the form's component; the routine ends with it if the form goes away first.</summary>
-    public static void RequestCheck(Behaviour sender, string ai, string name, string idNum, Action<string> successCallback)
+    public static void RequestCheck(Behaviour sender, string ai, string name, string idNum, Action<string> successCallback) =>
+        RequestCheck(sender, ai, name, idNum, successCallback, null);
+
+    /// <summary>
+    /// As the plain check, and tells <paramref name="failureCallback"/> when the check could not be made (nothing
+    /// configured, no connection, a time-out, an HTTP error, a reply that does not parse). Replies that refuse or hold
+    /// the check still end in their toasts.
+    /// </summary>
+    public static void RequestCheck(Behaviour sender, string ai, string name, string idNum, Action<string> successCallback,
+        Action<IdentityCheckFailure>? failureCallback)
     {
         ArgumentNullException.ThrowIfNull(sender);
         if (!sender.IsActiveAndEnabled) return;
-        sender.StartRoutine(DoRequestCheckRoutine(ai, name, idNum, successCallback));
+        sender.StartRoutine(DoRequestCheckRoutine(ai, name, idNum, successCallback, failureCallback));
     }
 
     /// <summary>The check routine: one signed, encrypted request with a 5 s time-out.</summary>
-    public static IEnumerator DoRequestCheckRoutine(string ai, string name, string idNum, Action<string> successCallback)
+    public static IEnumerator DoRequestCheckRoutine(string ai, string name, string idNum, Action<string> successCallback,
+        Action<IdentityCheckFailure>? failureCallback = null)
     {
         var settings = IdentitySetting.Instance;
-        if (!IsUsable(settings, settings.checkUrl)) yield break;
+        if (!IsUsable(settings, settings.checkUrl))
+        {
+            failureCallback?.Invoke(IdentityCheckFailure.ServiceOff);
+            yield break;
+        }
         var body = EncryptedBody(settings, writer =>
         {
             writer.WriteString("ai", ai);
@@ -52,11 +66,27 @@ public static class IdentityHelper
         });
         var request = Post(settings, settings.checkUrl, body);
         yield return request;
-        if (Failed(request, settings.checkUrl)) yield break;
+        if (Failed(request, settings.checkUrl))
+        {
+            failureCallback?.Invoke(FailureOf(request));
+            yield break;
+        }
         var decoding = DecodeReply(request);
         yield return decoding;
-        if (!TryTakeReply(decoding, out var reply)) yield break;
-        HandleCheckReply(reply, successCallback);
+        if (!TryTakeReply(decoding, out var reply))
+        {
+            failureCallback?.Invoke(IdentityCheckFailure.BadReply);
+            yield break;
+        }
+        if (!HandleCheckReply(reply, successCallback)) failureCallback?.Invoke(IdentityCheckFailure.BadReply);
+    }
+
+    /// <summary>The kind of a request that did not succeed.</summary>
+    public static IdentityCheckFailure FailureOf(HttpOperation request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (request.TimedOut) return IdentityCheckFailure.TimedOut;
+        return request.StatusCode >= 400 ? IdentityCheckFailure.HttpError : IdentityCheckFailure.NoConnection;
     }
 
     /// <summary>The lower-case hexadecimal SHA-256 of the secret, the ids, the time stamp and the body text.</summary>
@@ -120,19 +150,20 @@ public static class IdentityHelper
         LogErrcode(reply);
     }
 
-    private static void HandleCheckReply(JsonElement reply, Action<string> successCallback)
+    // False when the reply cannot be read as an answer at all; every answer ends in the callback or a toast.
+    private static bool HandleCheckReply(JsonElement reply, Action<string> successCallback)
     {
         if (reply.TryGetProperty("errcode", out var errcode) && errcode.ValueKind != JsonValueKind.Null)
         {
             if (errcode.ValueKind != JsonValueKind.Number || !errcode.TryGetInt32(out var code))
             {
                 EngineRuntime.Current.Log.Warn("errorMsg:the reply's errcode is not an integer");
-                return;
+                return false;
             }
             if (code != 0)
             {
                 Toast(IdentityErrorMsg.GetMsg(code));
-                return;
+                return true;
             }
         }
         var result = Member(Member(reply, "data"), "result");
@@ -142,17 +173,18 @@ public static class IdentityHelper
             if (value == 1)
             {
                 Toast(InProgressMessage);
-                return;
+                return true;
             }
             // A pass without an identifier would let the player through with nothing to record.
             if (Member(result, "pi") is { ValueKind: JsonValueKind.String } pi && !string.IsNullOrEmpty(pi.GetString()))
             {
                 successCallback(pi.GetString()!);
-                return;
+                return true;
             }
             EngineRuntime.Current.Log.Warn("errorMsg:the reply passes the check but holds no player identifier");
         }
         Toast(FailedMessage);
+        return true;
     }
 
     private static bool IsUsable(IdentitySetting settings, string url)

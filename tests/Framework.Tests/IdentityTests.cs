@@ -109,6 +109,55 @@ public sealed class IdentityTests : FrameworkTest, IDisposable
         Assert.Empty(passes);
     }
 
+    [Theory]
+    [InlineData(503, Passed, IdentityCheckFailure.HttpError)]
+    [InlineData(200, "not json", IdentityCheckFailure.BadReply)]
+    [InlineData(200, "{\"errcode\":\"1012\"}", IdentityCheckFailure.BadReply)]
+    [InlineData(200, "{\"errcode\":0,\"data\":{\"result\":{\"status\":1}}}", null)]
+    [InlineData(200, "{\"errcode\":2001}", null)]
+    [InlineData(200, Passed, null)]
+    public void A_check_that_could_not_be_made_is_reported_by_its_kind_and_an_answer_never_is(int status, string reply, IdentityCheckFailure? kind)
+    {
+        using var service = new LoopbackService(_ => (status, Encoding.UTF8.GetBytes(reply)));
+        UseService(service.Url(CheckPath));
+        var failures = new List<IdentityCheckFailure>();
+
+        IdentityHelper.RequestCheck(NewForm(), Account, Name, IdNum, passes.Add, failures.Add);
+        PumpUntil(() => failures.Count + toasts.Count + passes.Count > 0);
+        Host.RunFrames(5);
+
+        Assert.Equal(kind is { } k ? [k] : [], failures);
+        Assert.Equal(kind is null ? 1 : 0, toasts.Count + passes.Count);
+    }
+
+    [Theory]
+    [InlineData(false, IdentityCheckFailure.NoConnection)]
+    [InlineData(true, IdentityCheckFailure.ServiceOff)]
+    public void An_unreachable_or_unconfigured_service_is_reported_too(bool blank, IdentityCheckFailure kind)
+    {
+        if (!blank) UseService($"http://127.0.0.1:{LoopbackService.FreePort()}{CheckPath}");
+        var failures = new List<IdentityCheckFailure>();
+
+        IdentityHelper.RequestCheck(NewForm(), Account, Name, IdNum, passes.Add, failures.Add);
+        PumpUntil(() => failures.Count > 0);
+
+        Assert.Equal([kind], failures);
+        Assert.Empty(toasts);
+    }
+
+    [Fact]
+    public void An_unanswered_check_is_reported_as_timed_out()
+    {
+        Host.Http.Handler = _ => null;
+        UseService("https://identity.example.test" + CheckPath, realNetwork: false);
+        var failures = new List<IdentityCheckFailure>();
+
+        IdentityHelper.RequestCheck(NewForm(), Account, Name, IdNum, passes.Add, failures.Add);
+        Host.Step(5.2);
+
+        Assert.Equal([IdentityCheckFailure.TimedOut], failures);
+    }
+
     [Fact]
     public void A_reply_that_arrives_after_the_form_is_gone_is_ignored()
     {

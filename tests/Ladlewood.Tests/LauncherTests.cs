@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Engine.Net;
 using Engine.Text;
 using Engine.UI;
 using QuarnFramework;
@@ -86,19 +87,74 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void A_required_check_not_yet_passed_holds_the_home_scene_until_the_form_closes()
+    public void A_required_check_holds_the_home_scene_until_the_form_passes_and_is_not_asked_again_at_the_next_start()
     {
-        RegisterIdentityForm();
         DesktopPlatformSetting.Instance.isNeedIdentity = true;
+        host.Http.Handler = _ => null;
+        var check = IdentitySetting.Instance;
+        (check.appId, check.bizId, check.secretKey, check.checkUrl) = ("app", "biz", new string('a', 32), "https://realname.example.test/check");
 
         StartLauncher();
-        Assert.True(host.RunUntil(() => Runtime.FindObjectOfType<IdentityPopup>() is not null, 110));
-        var form = Runtime.FindObjectOfType<IdentityPopup>();
+        Assert.True(host.RunUntil(() => Runtime.FindObjectOfType<IdentityPopup>() is { IsActiveAndEnabled: true }, 110));
+        var form = Runtime.FindObjectOfType<IdentityPopup>()!;
         host.RunFrames(300);
         Assert.Equal(GameStartup.LauncherScene, Active);
 
-        form!.Close();
-        Assert.True(host.RunUntil(() => Active == GameStartup.MainScene, 3));
+        // Closed without a pass (every popup closed at once), the form comes back and the gate stays shut.
+        PopupManager.Instance!.CloseAllPanel();
+        host.Step(0.5);
+        Assert.True(form.SceneObject.ActiveSelf);
+        Assert.Equal(GameStartup.LauncherScene, Active);
+
+        form.OnNameEditEnd("张三");
+        form.OnNumberEditEnd("11000019900101001X");
+        form.OnConfirmClick();
+        host.Frame();
+        var sent = Assert.Single(host.Http.Requests);
+        Assert.Equal("https://realname.example.test/check", sent.Url);
+        host.Http.Answer(new HttpResponseData(200, body: "{\"errcode\":0,\"data\":{\"result\":{\"status\":0,\"pi\":\"pi-1\"}}}"u8.ToArray()));
+        // The reply is read on a worker; frames wait for it as they would in play.
+        for (var i = 0; i < 500 && Active != GameStartup.MainScene; i++)
+        {
+            host.Frame();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(GameStartup.MainScene, Active);
+        Assert.False(form.SceneObject.ActiveSelf);
+        Assert.True(UserData.gameData.isIdentity);
+        Assert.Equal("pi-1", UserData.gameData.identityPi);
+
+        // The next start reads the saved pass and goes straight on.
+        host.Quit();
+        var store = host.Store;
+        FrameworkBootstrap.ResetForTests();
+        GameCoreResets.ResetForTests();
+        var next = new HeadlessHost(new HeadlessOptions { Store = store });
+        FrameworkBootstrap.Start(next.Runtime);
+        PlatformBootstrap.Start(next.Runtime);
+        GameStartup.Register(next.Runtime);
+        DesktopPlatformSetting.Instance.isNeedIdentity = true;
+        next.Runtime.Scenes.LoadScene(GameStartup.LauncherScene);
+        Assert.True(next.RunUntil(() => next.Runtime.Scenes.ActiveSceneName == GameStartup.MainScene, 110));
+        Assert.Null(next.Runtime.FindObjectOfType<IdentityPopup>());
+        Assert.DoesNotContain(next.Http.Requests, r => r.Url.Contains("realname", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_forms_close_button_leaves_the_game_and_never_opens_the_home_scene()
+    {
+        DesktopPlatformSetting.Instance.isNeedIdentity = true;
+
+        StartLauncher();
+        Assert.True(host.RunUntil(() => Runtime.FindObjectOfType<IdentityPopup>() is { IsActiveAndEnabled: true }, 110));
+        host.Step(0.5);
+        var close = RectTransform.Of(SceneObject.Find("btnClose")!).ScreenRect;
+        host.Tap(close.X + close.Width / 2, close.Y + close.Height / 2);
+        host.RunFrames(60);
+
+        Assert.True(Runtime.QuitRequested);
+        Assert.Equal(GameStartup.LauncherScene, Active);
+        Assert.False(UserData.gameData.isIdentity);
     }
 
     [Theory]
@@ -106,7 +162,6 @@ public sealed class LauncherTests
     [InlineData(false, false)]
     public void Without_a_check_to_pass_the_home_scene_opens_at_a_hundred_frames(bool required, bool passed)
     {
-        RegisterIdentityForm();
         DesktopPlatformSetting.Instance.isNeedIdentity = required;
         if (passed) UserData.gameData.isIdentity = true;
 
@@ -121,17 +176,6 @@ public sealed class LauncherTests
         Assert.Null(Runtime.FindObjectOfType<IdentityPopup>());
         // With no check required the launcher does not even read the player record (the home menu then does).
         Assert.Equal(required, readOnLauncher);
-    }
-
-    [Fact]
-    public void Without_the_form_a_required_check_lets_the_launcher_go_on_and_says_so()
-    {
-        DesktopPlatformSetting.Instance.isNeedIdentity = true;
-
-        StartLauncher();
-
-        Assert.True(host.RunUntil(() => Active == GameStartup.MainScene, 110));
-        Assert.True(Runtime.Log.Contains("the real-name form is not available"));
     }
 
     [Theory]
@@ -201,20 +245,4 @@ public sealed class LauncherTests
     [InlineData("javascript:alert(1)", false)]
     [InlineData("", false)]
     public void Only_web_addresses_are_opened(string url, bool opened) => Assert.Equal(opened, URLOpen.IsWebAddress(url, out _));
-
-    private void RegisterIdentityForm()
-    {
-        Runtime.Templates.Register(nameof(IdentityPopup), parent =>
-        {
-            var o = new SceneObject(nameof(IdentityPopup), parent);
-            o.AddComponent<IdentityPopup>();
-            return o;
-        });
-        ResManager.Instance.AddTemplate(nameof(IdentityPopup));
-    }
-
-    /// <summary>Stands for the real-name form, found by its name.</summary>
-    private sealed class IdentityPopup : PopupBase
-    {
-    }
 }

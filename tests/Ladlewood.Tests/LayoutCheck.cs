@@ -87,6 +87,15 @@ internal static class LayoutCheck
             ((UIOrderPanel)p).tabView!.SelectTab(1);
         },
         [nameof(UIOrderRefresh)] = p => ((UIOrderRefresh)p).SetInfo(999),
+        // Both fields full of wide characters and the longest thing the form says.
+        [nameof(IdentityPopup)] = p =>
+        {
+            var form = (IdentityPopup)p;
+            // A player's own name, in the letters of the screen's language.
+            form.inputName!.Text = new string(Pick("龍", "W")[0], IdentityPopup.MaxNameLength);
+            form.inputNumber!.Text = new string('8', IdentityPopup.MaxNumberLength);
+            form.txtStatus!.Text = Enum.GetValues<IdentityCheckFailure>().Select(IdentityPopup.FailureText).MaxBy(t => t.Length)!;
+        },
         // Level 5 grows the staff limit and opens a research tab: every row and note shows.
         [nameof(UILevelUp)] = p => ((UILevelUp)p).ShowLevelUp(),
         [nameof(UICanteenCookingPanel)] = p => ((UICanteenCookingPanel)p).SetInfo(LongestDish(359_999)),

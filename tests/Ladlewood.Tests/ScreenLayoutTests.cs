@@ -44,6 +44,14 @@ public sealed class ScreenLayoutTests
         LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(popup.SceneObject));
         // A toast closes by itself and lets taps through.
         if (popup is Tips) return;
+        if (popup is IdentityPopup)
+        {
+            // The real-name gate opens only on a pass: its close button leaves the game instead.
+            var close = ScreenLayout.VisibleRect(RectTransform.Of(popup.SceneObject.FindChild("Root/btnClose")!))!.Value;
+            scene.Host.Tap(close.Center);
+            Assert.True(scene.Host.Runtime.QuitRequested);
+            return;
+        }
         Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
     }
 

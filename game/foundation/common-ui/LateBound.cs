@@ -6,13 +6,11 @@ using QuarnFramework;
 namespace Ladlewood;
 
 /// <summary>
-/// Calls into screens and managers that are built in their own folders (the real-name form and the screens of later parts): the
+/// Calls into screens and managers that are built in their own folders (the screens of later parts): the
 /// class is found by its name the first time it is needed, and while no such class exists the call does nothing.
 /// </summary>
 internal static class LateBound
 {
-    public const string IdentityPopup = "IdentityPopup";
-
     private static readonly ConcurrentDictionary<string, Type?> Classes = new(StringComparer.Ordinal);
 
     /// <summary>Shows the popup of the class with that name; null when there is no such class or no template for it.</summary>

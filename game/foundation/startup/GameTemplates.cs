@@ -37,6 +37,7 @@ public static class GameTemplates
         HomePopupTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
+        IdentityPopupTemplates.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
         ResManager.Instance.AddTemplate(nameof(LoadingCanvas));
     }

@@ -9,7 +9,7 @@ namespace Ladlewood;
 /// <summary>
 /// The first scene's behaviour: fits the splash to the screen, asks the game server for its start-up values, shows
 /// the notice except on the "GOOGLE" channel, and loads the home scene behind itself. The home scene becomes active
-/// after at least 100 frames and, where a real-name check is required and has not passed, after the form has closed.
+/// after at least 100 frames and, where a real-name check is required and has not passed, after the form has passed it.
 /// </summary>
 public sealed class Launcher : Behaviour
 {
@@ -64,14 +64,17 @@ public sealed class Launcher : Behaviour
 
         if (PlatformManager.IsNeedIdentity() && !UserData.gameData.isIdentity)
         {
-            var closed = false;
-            var form = LateBound.ShowDialog(LateBound.IdentityPopup);
-            if (form is null)
+            // The form closes itself on a pass; closed any other way (the game leaving, every popup closed at once) it
+            // comes back, so the gate is never passed unchecked.
+            while (!UserData.gameData.isIdentity)
             {
-                Runtime.Log.Info("launcher: a real-name check is required but the real-name form is not available; going on");
-            }
-            else
-            {
+                var closed = false;
+                var form = PopupManager.Instance?.ShowDialog<IdentityPopup>();
+                if (form is null)
+                {
+                    Runtime.Log.Info("launcher: a real-name check is required but the real-name form is not available; going on");
+                    break;
+                }
                 form.closeListener = () => closed = true;
                 yield return new WaitUntil(() => closed);
             }
