@@ -28,6 +28,7 @@ public static class GameTemplates
         FurniturePopupTemplates.Register(runtime);
         WarePopupTemplates.Register(runtime);
         ShopPopupTemplates.Register(runtime);
+        FreeGiftTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
