@@ -64,10 +64,11 @@ public static class FreeGiftTemplates
         popup.progressNum = UiBuild.Label(root, "progressNum", "", new Vector2(120, 320), new Vector2(200, 44), 30, Ink);
         UiBuild.ShrinkToFit(popup.progressNum, 16, oneLine: true);
         var back = UiBuild.Image(root, "progressBar", OverlayArt.BarBack, new Vector2(120, 276), new Vector2(300, 24));
-        var fill = UiBuild.Image(back.SceneObject, "Fill", OverlayArt.BarFill, Vector2.Zero, new Vector2(300, 24));
         var slider = back.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
-        slider.FillRect = fill.RectTransform;
+        var fill = UiBuild.Fill(back.SceneObject, "Fill");
+        fill.SceneObject.AddComponent<Image>().Sprite = OverlayArt.BarFill;
+        slider.FillRect = fill;
         popup.progressBar = slider;
 
         // The ladder, and the countdown box that takes its place once every row is claimed.
