@@ -265,6 +265,8 @@ internal static class LayoutCheck
             p.SceneObject.SetActive(false);
             p.SceneObject.SetActive(true);
         },
+        // Claimed, open and covered rows together: two rows claimed.
+        [nameof(UIFreeReward)] = p => FreeGiftView(p, claimed: 2),
         [nameof(UIRecordPanel)] = p =>
         {
             var record = UserData.canteenData;
@@ -420,6 +422,16 @@ internal static class LayoutCheck
     {
         var list = faults.ToList();
         Xunit.Assert.True(list.Count == 0, string.Join("\n", list));
+    }
+
+    /// <summary>The free gifts of this window with that many rows claimed; all of them shows the countdown instead of the ladder.</summary>
+    public static void FreeGiftView(PopupBase popup, int claimed)
+    {
+        var map = UserData.tilemapData;
+        map.freeRewardRefreshTime = TimeManager.Now.AddSeconds(-1);
+        map.freeRewardProgress = claimed;
+        map.isRewardBigGift = false;
+        ((UIFreeReward)popup).CheckRefresh();
     }
 
     /// <summary>The recipe whose dish has the longest name in the current language.</summary>

@@ -137,6 +137,24 @@ public sealed class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData("Chinese")]
+    [InlineData("English")]
+    public void The_free_gifts_countdown_view_fits_and_can_be_closed(string language)
+    {
+        var scene = LayoutCheck.Restaurant(language);
+        var popup = (UIFreeReward)LayoutCheck.Show(scene.Host, nameof(UIFreeReward));
+        LayoutCheck.FreeGiftView(popup, UIFreeReward.LadderLength);
+        scene.Host.Step(0.5);
+        Assert.False(popup.IsLadderShown);
+        Assert.Matches("^[0-9]{2}:[0-9]{2}$", popup.refreshTime!.Text);
+
+        LayoutCheck.AssertNone(ScreenLayout.Faults(popup.SceneObject));
+        LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([popup.SceneObject]));
+        LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(popup.SceneObject));
+        Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
+    }
+
+    [Theory]
     [InlineData(Engine.Text.Localization.Chinese)]
     [InlineData(Engine.Text.Localization.English)]
     public void The_upgrade_list_of_edit_mode_fits_on_every_tab_with_its_marks(string language)

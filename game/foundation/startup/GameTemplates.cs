@@ -35,6 +35,7 @@ public static class GameTemplates
         SettingsTemplates.Register(runtime);
         HelpTemplates.Register(runtime);
         HomePopupTemplates.Register(runtime);
+        FreeGiftTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         IdentityPopupTemplates.Register(runtime);

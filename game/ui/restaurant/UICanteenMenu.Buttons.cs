@@ -37,7 +37,7 @@ public sealed partial class UICanteenMenu
         QuarnFramework.PopupManager.Instance?.ShowDialog<VipPanel>();
     }
 
-    public void OnClickFreeReward() => LateBound.ShowDialog("UIFreeReward");
+    public void OnClickFreeReward() => QuarnFramework.PopupManager.Instance?.ShowDialog<UIFreeReward>();
 
     /// <summary>Goes to the town map behind the fade; taps on the town map wait until the fade is over.</summary>
     public void OnClickBigMap()
