@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 
 namespace Ladlewood;
@@ -55,16 +54,6 @@ public sealed partial class TilemapMain
         ChairBackTilemap?.SetActive(shown);
     }
 
-    private const string TimedJobsMember = "LoadingList";
-
-    // The timed jobs come with their own component on the controller; until it is there, there are no bars to hide.
-    private void SetTimedJobBarsShown(bool shown)
-    {
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        var type = GetType();
-        var jobs = type.GetField(TimedJobsMember, flags)?.GetValue(this)
-            ?? type.GetProperty(TimedJobsMember, flags)?.GetValue(this);
-        if (jobs is Component c && !c.IsAlive()) return;
-        LateBound.Invoke(jobs, "SetVisible", shown);
-    }
+    // The timed jobs' bars hide with the room while the town map or a visit is shown.
+    private void SetTimedJobBarsShown(bool shown) => Jobs?.SetVisible(shown);
 }

@@ -172,4 +172,23 @@ public sealed class ExpansionHandleTests
         Assert.Equal(Enumerable.Range(box.YMin, box.Size.Y).Select(y => new CellPos(box.XMax, y)), right.Select(p => CellUnder(map, p)));
         Assert.Equal(13, handles.randList.Count);
     }
+
+    [Fact]
+    public void The_expansion_display_puts_the_timed_jobs_bars_under_the_bare_floor_and_brings_them_back()
+    {
+        var scene = Scene();
+        var map = scene.Scene.Map;
+        var bars = (map.LoadingList ?? LoadingList.Instance)!.GetComponent<Engine.UI.Canvas>()!;
+        Assert.Equal(LoadingList.VisibleOrder, bars.SortingOrder);
+
+        map.DecorateFloor();
+        scene.Host.Frame();
+        Assert.True(map.isExpandMode);
+        Assert.Equal(LoadingList.HiddenOrder, bars.SortingOrder);
+
+        map.DecorateFloor();
+        scene.Host.Frame();
+        Assert.False(map.isExpandMode);
+        Assert.Equal(LoadingList.VisibleOrder, bars.SortingOrder);
+    }
 }
