@@ -17,13 +17,14 @@ public static class CommonPopupTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Add(runtime, nameof(Tips), BuildTips);
-        Add(runtime, nameof(UIMessageBox), BuildMessageBox);
-        Add(runtime, nameof(TipsPanel), BuildTipsPanel);
-        Add(runtime, nameof(MaxLevelTip), BuildMaxLevelTip);
+        AddPopup(runtime, nameof(Tips), BuildTips);
+        AddPopup(runtime, nameof(UIMessageBox), BuildMessageBox);
+        AddPopup(runtime, nameof(TipsPanel), BuildTipsPanel);
+        AddPopup(runtime, nameof(MaxLevelTip), BuildMaxLevelTip);
     }
 
-    private static void Add(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
+    /// <summary>Registers a popup's layout under its class name and tells the popup host it exists.</summary>
+    internal static void AddPopup(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
     {
         runtime.Templates.Register(name, build);
         ResManager.Instance.AddTemplate(name);

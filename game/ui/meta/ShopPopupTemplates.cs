@@ -35,18 +35,13 @@ public static class ShopPopupTemplates
         runtime.Templates.Register(NormalCard, p => BuildCard(p, NormalCard));
         runtime.Templates.Register(CoinCard, p => BuildCard(p, CoinCard));
         runtime.Templates.Register(RewardIcon, BuildRewardIcon);
-        Add(runtime, nameof(ShopPanel), BuildShop);
-        Add(runtime, nameof(RewardPanel), BuildRewardPanel);
-        Add(runtime, nameof(RewardPopup), BuildRewardPopup);
-        Add(runtime, nameof(SpecialOffer), BuildSpecialOffer);
-        Add(runtime, nameof(VipPanel), BuildVipPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(ShopPanel), BuildShop);
+        CommonPopupTemplates.AddPopup(runtime, nameof(RewardPanel), BuildRewardPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(RewardPopup), BuildRewardPopup);
+        CommonPopupTemplates.AddPopup(runtime, nameof(SpecialOffer), BuildSpecialOffer);
+        CommonPopupTemplates.AddPopup(runtime, nameof(VipPanel), BuildVipPanel);
     }
 
-    private static void Add(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
-    {
-        runtime.Templates.Register(name, build);
-        ResManager.Instance.AddTemplate(name);
-    }
 
     // The gift box's four animations; the lid opens a third of the way into "3_dakai".
     private static void RegisterChest(EngineRuntime runtime)

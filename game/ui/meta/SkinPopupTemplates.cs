@@ -27,17 +27,12 @@ public static class SkinPopupTemplates
         runtime.Templates.Register(PickerCellTemplate, parent => BuildPickerCell(parent));
         runtime.Templates.Register(UISkinSetPanel.SetCellTemplate, parent => BuildSetCell(parent));
         runtime.Templates.Register(UISkinSetPanel.KindCellTemplate, parent => BuildKindCell(parent));
-        Popup(runtime, nameof(UISkin), BuildPicker);
-        Popup(runtime, nameof(UISkinSetPanel), BuildSetPanel);
-        Popup(runtime, nameof(UISkinSetItemPanel), BuildSetItemPanel);
-        Popup(runtime, nameof(UIBuySkin), BuildBuySkin);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UISkin), BuildPicker);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UISkinSetPanel), BuildSetPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UISkinSetItemPanel), BuildSetItemPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIBuySkin), BuildBuySkin);
     }
 
-    private static void Popup(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
-    {
-        runtime.Templates.Register(name, parent => build(parent));
-        ResManager.Instance.AddTemplate(name);
-    }
 
     private static SceneObject BuildPicker(SceneObject? parent)
     {

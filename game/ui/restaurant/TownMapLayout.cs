@@ -56,15 +56,10 @@ public static class TownMapLayout
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Popup(runtime, nameof(CutScene), BuildCutScene);
-        Popup(runtime, nameof(UICatchCustomer), BuildCatchCustomer);
+        CommonPopupTemplates.AddPopup(runtime, nameof(CutScene), BuildCutScene);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UICatchCustomer), BuildCatchCustomer);
     }
 
-    private static void Popup(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
-    {
-        runtime.Templates.Register(name, parent => build(parent));
-        ResManager.Instance.AddTemplate(name);
-    }
 
     private static SceneObject BuildCutScene(SceneObject? parent)
     {

@@ -21,19 +21,14 @@ public static class CurrencyPopupTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(MoneyFlyTemplate, BuildMoneyFly);
-        Add(runtime, nameof(UIAddMoney), BuildAddMoney);
-        Add(runtime, nameof(UIAddOfflineTime), BuildAddOfflineTime);
-        Add(runtime, nameof(UIBroadcastPanel), BuildBroadcast);
-        Add(runtime, nameof(UIBuyDiamondTips), BuildBuyDiamondTips);
-        Add(runtime, nameof(UIGoldTips), BuildGoldTips);
-        Add(runtime, nameof(UILevelUp), BuildLevelUp);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIAddMoney), BuildAddMoney);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIAddOfflineTime), BuildAddOfflineTime);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIBroadcastPanel), BuildBroadcast);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIBuyDiamondTips), BuildBuyDiamondTips);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIGoldTips), BuildGoldTips);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UILevelUp), BuildLevelUp);
     }
 
-    private static void Add(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
-    {
-        runtime.Templates.Register(name, build);
-        ResManager.Instance.AddTemplate(name);
-    }
 
     private static SceneObject BuildMoneyFly(SceneObject? parent)
     {

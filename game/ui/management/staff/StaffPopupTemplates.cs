@@ -23,17 +23,12 @@ public static class StaffPopupTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(CardTemplate, BuildCard);
-        Popup(runtime, nameof(UIEmployeePanel), BuildPanel);
-        Popup(runtime, nameof(UIEmployeeInfoPanel), BuildDetail);
-        Popup(runtime, nameof(UIEmployeeRefresh), BuildRefresh);
-        Popup(runtime, nameof(UIHeartenPanel), BuildHearten);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIEmployeePanel), BuildPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIEmployeeInfoPanel), BuildDetail);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIEmployeeRefresh), BuildRefresh);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIHeartenPanel), BuildHearten);
     }
 
-    private static void Popup(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
-    {
-        runtime.Templates.Register(name, build);
-        ResManager.Instance.AddTemplate(name);
-    }
 
     private static Engine.Text.Localization Words => EngineRuntime.Current.Localization;
 

@@ -46,15 +46,10 @@ public static class HelpTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Popup(runtime, nameof(UIInstructions), BuildHelp);
-        Popup(runtime, nameof(UIFcmBox), BuildNotice);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIInstructions), BuildHelp);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIFcmBox), BuildNotice);
     }
 
-    private static void Popup(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
-    {
-        runtime.Templates.Register(name, parent => build(parent));
-        ResManager.Instance.AddTemplate(name);
-    }
 
     private static SceneObject BuildHelp(SceneObject? parent)
     {

@@ -19,15 +19,10 @@ public static class SettingsTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Popup(runtime, nameof(UISetting), BuildRestaurant);
-        Popup(runtime, nameof(SettingMenu), BuildHome);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UISetting), BuildRestaurant);
+        CommonPopupTemplates.AddPopup(runtime, nameof(SettingMenu), BuildHome);
     }
 
-    private static void Popup(EngineRuntime runtime, string name, Func<SceneObject?, SceneObject> build)
-    {
-        runtime.Templates.Register(name, parent => build(parent));
-        ResManager.Instance.AddTemplate(name);
-    }
 
     private static SceneObject BuildRestaurant(SceneObject? parent)
     {
