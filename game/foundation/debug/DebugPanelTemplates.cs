@@ -20,8 +20,7 @@ public static class DebugPanelTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Templates.Register(nameof(TestBtns), Build);
-        ResManager.Instance.AddTemplate(nameof(TestBtns));
+        CommonPopupTemplates.AddPopup(runtime, nameof(TestBtns), Build);
     }
 
     private static SceneObject Build(SceneObject? parent)

@@ -39,8 +39,7 @@ public static class GameTemplates
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         IdentityPopupTemplates.Register(runtime);
-        runtime.Templates.Register(nameof(LoadingCanvas), BuildLoadingCanvas);
-        ResManager.Instance.AddTemplate(nameof(LoadingCanvas));
+        CommonPopupTemplates.AddPopup(runtime, nameof(LoadingCanvas), BuildLoadingCanvas);
     }
 
     private static SceneObject BuildLoadingCanvas(SceneObject? parent)

@@ -15,8 +15,7 @@ public static class ManagementPopupTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Templates.Register(nameof(UIRecordPanel), BuildRecordPanel);
-        ResManager.Instance.AddTemplate(nameof(UIRecordPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIRecordPanel), BuildRecordPanel);
     }
 
     private static SceneObject BuildRecordPanel(SceneObject? parent)

@@ -19,10 +19,8 @@ public static class BatchCookTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(CellTemplate, BuildCell);
-        runtime.Templates.Register(nameof(UICookSkillPanel), BuildSkillPanel);
-        ResManager.Instance.AddTemplate(nameof(UICookSkillPanel));
-        runtime.Templates.Register(nameof(UICookingPanel), BuildCookingPanel);
-        ResManager.Instance.AddTemplate(nameof(UICookingPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UICookSkillPanel), BuildSkillPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UICookingPanel), BuildCookingPanel);
     }
 
     private static SceneObject BuildCell(SceneObject? parent)

@@ -18,9 +18,8 @@ public static class CookResearchTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Templates.Register(nameof(UICookResearchPanel), BuildPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UICookResearchPanel), BuildPanel);
         runtime.Templates.Register(IngredientCell, BuildIngredientCell);
-        ResManager.Instance.AddTemplate(nameof(UICookResearchPanel));
     }
 
     private static SceneObject BuildPanel(SceneObject? parent)

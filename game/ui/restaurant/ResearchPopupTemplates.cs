@@ -24,10 +24,8 @@ public static class ResearchPopupTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(ItemTemplate, parent => BuildItem(parent, ItemTemplate));
-        runtime.Templates.Register(nameof(UIResearchPanel), BuildResearchPanel);
-        ResManager.Instance.AddTemplate(nameof(UIResearchPanel));
-        runtime.Templates.Register(nameof(UIStudyingPanel), BuildStudyingPanel);
-        ResManager.Instance.AddTemplate(nameof(UIStudyingPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIResearchPanel), BuildResearchPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIStudyingPanel), BuildStudyingPanel);
     }
 
     private static SceneObject BuildItem(SceneObject? parent, string name)

@@ -17,8 +17,7 @@ public static class ExpandPopupTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Templates.Register(nameof(UIExpand), Build);
-        ResManager.Instance.AddTemplate(nameof(UIExpand));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIExpand), Build);
     }
 
     private static SceneObject Build(SceneObject? parent)

@@ -28,12 +28,9 @@ public static class FurniturePopupTemplates
             row.itemPanel = o;
             row.itemTemplate = EngineRuntime.Current.Templates.Get(CardTemplate);
         }));
-        runtime.Templates.Register(nameof(UIMachinePanel), BuildShop);
-        ResManager.Instance.AddTemplate(nameof(UIMachinePanel));
-        runtime.Templates.Register(nameof(UIMachineBuyPanel), BuildBuyPanel);
-        ResManager.Instance.AddTemplate(nameof(UIMachineBuyPanel));
-        runtime.Templates.Register(nameof(UIDetailPanel), BuildDetailPanel);
-        ResManager.Instance.AddTemplate(nameof(UIDetailPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIMachinePanel), BuildShop);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIMachineBuyPanel), BuildBuyPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIDetailPanel), BuildDetailPanel);
     }
 
     /// <summary>A row of three cards side by side.</summary>

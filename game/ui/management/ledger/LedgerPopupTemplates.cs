@@ -16,8 +16,7 @@ public static class LedgerPopupTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Templates.Register(nameof(UILedger), BuildLedger);
-        ResManager.Instance.AddTemplate(nameof(UILedger));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UILedger), BuildLedger);
     }
 
     private static SceneObject BuildLedger(SceneObject? parent)

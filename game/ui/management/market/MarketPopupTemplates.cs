@@ -25,10 +25,8 @@ public static class MarketPopupTemplates
         runtime.Templates.Register(UIMarketPanelNew.StallTemplate, BuildStallCell);
         runtime.Templates.Register(UIMarketPanelNew.ShelfTemplate, BuildShelfCell);
         runtime.Templates.Register(UIMarketPanelNew.ShelfAddTemplate, BuildAddCell);
-        runtime.Templates.Register(nameof(UIMarketPanelNew), BuildMarket);
-        ResManager.Instance.AddTemplate(nameof(UIMarketPanelNew));
-        runtime.Templates.Register(nameof(UIBuyPanel), BuildBuyPanel);
-        ResManager.Instance.AddTemplate(nameof(UIBuyPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIMarketPanelNew), BuildMarket);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIBuyPanel), BuildBuyPanel);
     }
 
     private static (SceneObject Cell, SceneObject Back, UIMarketItem Item) Cell(string name, SceneObject? parent)

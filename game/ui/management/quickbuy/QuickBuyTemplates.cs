@@ -31,10 +31,8 @@ public static class QuickBuyTemplates
         runtime.Templates.Register(ChipTemplate, BuildChip);
         runtime.Templates.Register(InfoItemTemplate, BuildInfoItem);
         runtime.Templates.Register(EasyBuyItemTemplate, BuildEasyBuyItem);
-        runtime.Templates.Register(nameof(UIInfoListPanel), BuildInfoList);
-        ResManager.Instance.AddTemplate(nameof(UIInfoListPanel));
-        runtime.Templates.Register(nameof(UIEasyBuyPanel), BuildEasyBuy);
-        ResManager.Instance.AddTemplate(nameof(UIEasyBuyPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIInfoListPanel), BuildInfoList);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIEasyBuyPanel), BuildEasyBuy);
     }
 
     private static SceneObject BuildChip(SceneObject? parent)

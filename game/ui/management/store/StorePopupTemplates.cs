@@ -27,10 +27,8 @@ public static class StorePopupTemplates
         runtime.Templates.Register(IngredientCellTemplate, BuildIngredientCell);
         runtime.Templates.Register(DishCellTemplate, BuildDishCell);
         runtime.Templates.Register(DishRowTemplate, BuildDishRow);
-        runtime.Templates.Register(nameof(UIStorePanel), BuildStorePanel);
-        ResManager.Instance.AddTemplate(nameof(UIStorePanel));
-        runtime.Templates.Register(nameof(UISellPanel), BuildSellPanel);
-        ResManager.Instance.AddTemplate(nameof(UISellPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIStorePanel), BuildStorePanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UISellPanel), BuildSellPanel);
     }
 
     private static SceneObject BuildIngredientCell(SceneObject? parent)

@@ -20,8 +20,7 @@ public static class UpgradePopupTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(ConditionTemplate, BuildConditionItem);
-        runtime.Templates.Register(nameof(UIUpgrade), BuildUpgrade);
-        ResManager.Instance.AddTemplate(nameof(UIUpgrade));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIUpgrade), BuildUpgrade);
     }
 
     private static SceneObject BuildUpgrade(SceneObject? parent)

@@ -21,8 +21,7 @@ public static class WarePopupTemplates
             row.itemPanel = o;
             row.itemTemplate = EngineRuntime.Current.Templates.Get(CardTemplate);
         }));
-        runtime.Templates.Register(nameof(UIWarePanel), BuildWarePanel);
-        ResManager.Instance.AddTemplate(nameof(UIWarePanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIWarePanel), BuildWarePanel);
     }
 
     private static SceneObject BuildCard(SceneObject? parent)

@@ -27,8 +27,7 @@ public static class FreeGiftTemplates
         ArgumentNullException.ThrowIfNull(runtime);
         RegisterBox(runtime);
         runtime.Templates.Register(ItemTemplate, BuildItem);
-        runtime.Templates.Register(nameof(UIFreeReward), BuildPopup);
-        ResManager.Instance.AddTemplate(nameof(UIFreeReward));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIFreeReward), BuildPopup);
     }
 
     // The box waits closed, looping, and opens once in 0.6 s.

@@ -15,8 +15,7 @@ public static class HomePopupTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Templates.Register(nameof(CommentPopup), BuildCommentPopup);
-        ResManager.Instance.AddTemplate(nameof(CommentPopup));
+        CommonPopupTemplates.AddPopup(runtime, nameof(CommentPopup), BuildCommentPopup);
     }
 
     private static SceneObject BuildCommentPopup(SceneObject? parent)

@@ -21,8 +21,7 @@ public static class IdentityPopupTemplates
     public static void Register(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Templates.Register(nameof(IdentityPopup), Build);
-        ResManager.Instance.AddTemplate(nameof(IdentityPopup));
+        CommonPopupTemplates.AddPopup(runtime, nameof(IdentityPopup), Build);
     }
 
     private static SceneObject Build(SceneObject? parent)

@@ -29,10 +29,8 @@ public static class CookbookPopupTemplates
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(MenuItemTemplate, BuildMenuItem);
         runtime.Templates.Register(PickerItemTemplate, BuildPickerItem);
-        runtime.Templates.Register(nameof(UICookbookPopup), BuildMenu);
-        ResManager.Instance.AddTemplate(nameof(UICookbookPopup));
-        runtime.Templates.Register(nameof(UICookbookPanel), BuildPicker);
-        ResManager.Instance.AddTemplate(nameof(UICookbookPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UICookbookPopup), BuildMenu);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UICookbookPanel), BuildPicker);
     }
 
     private static string[] TypeSprites(int width, int height) =>

@@ -20,10 +20,8 @@ public static class MatchGameTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(CanteenItemTemplate, BuildItem);
-        runtime.Templates.Register(nameof(MatchGame), BuildMatchGame);
-        ResManager.Instance.AddTemplate(nameof(MatchGame));
-        runtime.Templates.Register(nameof(UICanteenCookingPanel), BuildCookingPanel);
-        ResManager.Instance.AddTemplate(nameof(UICanteenCookingPanel));
+        CommonPopupTemplates.AddPopup(runtime, nameof(MatchGame), BuildMatchGame);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UICanteenCookingPanel), BuildCookingPanel);
     }
 
     private static SceneObject BuildItem(SceneObject? parent)

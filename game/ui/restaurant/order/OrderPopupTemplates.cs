@@ -21,10 +21,8 @@ public static class OrderPopupTemplates
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Templates.Register(RowTemplate, BuildRow);
-        runtime.Templates.Register(nameof(UIOrderPanel), BuildOrderPanel);
-        ResManager.Instance.AddTemplate(nameof(UIOrderPanel));
-        runtime.Templates.Register(nameof(UIOrderRefresh), BuildRefresh);
-        ResManager.Instance.AddTemplate(nameof(UIOrderRefresh));
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIOrderPanel), BuildOrderPanel);
+        CommonPopupTemplates.AddPopup(runtime, nameof(UIOrderRefresh), BuildRefresh);
     }
 
     private static SceneObject BuildRow(SceneObject? parent)
