@@ -6,33 +6,38 @@ namespace Ladlewood.Smoke;
 /// <summary>
 /// Upgrades by mouse on the prepared restaurant "served" (every facility at level 6, the cash register raised to 7 so
 /// its upgrade waits for the rest): in edit mode the register's upgrade lists what it waits for; a table selected with
-/// the edit cursor is upgraded, its bar runs on the map, a video takes 10 minutes off and diamonds finish it; then a
-/// long press on the floor opens its settings, whose upgrade starts the floor's countdown on the HUD.
+/// the edit cursor is upgraded, its bar runs on the map, a video takes 10 minutes off and diamonds finish it; then the
+/// floor's upgrade starts its countdown on the HUD. Edit mode slides the upgrade list over the bottom of the map, so the
+/// walk goes through the list's rows: a row's tap shows its facility with the edit cursor, its button opens the upgrade.
 /// </summary>
 public sealed class UpgradeSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 {
-    // Reference pixels (720 x 1280, y down): the table (-7, -8) and the register (-7, -3) as the camera opens on them.
+    // Reference pixels (720 x 1280, y down). The list's tabs run along its top; its rows are 110 apart from the first at
+    // 891, the picture on the left and the upgrade button on the right. The register is the second machine, the table
+    // (-7, -8) the first table and the floor the second room row.
+    private const int TabY = 770, FirstRowY = 891, RowStep = 110, HeadX = 120, UpgradeX = 565;
+
     private static readonly Tap[] Steps =
     [
         new(250, 360, 857),
         new(440, 359, 878),
         new(520, 660, 1205),
         new(600, 660, 720, "edit"),
-        new(680, 160, 785),
-        new(760, 84, 690, "conditions"),
-        new(840, 620, 133),
-        new(920, 410, 910),
-        new(1000, 334, 815, "offer"),
+        new(680, UpgradeX, FirstRowY + RowStep, "conditions"),
+        new(760, 620, 133, "closed"),
+        new(840, 310, TabY, "tables"),
+        new(920, HeadX, FirstRowY, "selected"),
+        new(1000, UpgradeX, FirstRowY, "offer"),
         new(1080, 360, 866, "started"),
-        new(1160, 410, 910, "running"),
+        new(1160, UpgradeX, FirstRowY, "running"),
         new(1240, 224, 866, "video"),
         new(1320, 496, 866, "finished"),
-        new(1400, 360, 785, Held: 80),
-        new(1560, 284, 690, "floor-offer"),
-        new(1640, 360, 866, "floor-running"),
+        new(1400, 490, TabY, "room"),
+        new(1480, UpgradeX, FirstRowY + RowStep, "floor-offer"),
+        new(1560, 360, 866, "floor-running"),
     ];
 
-    private const int LastFrame = 1760;
+    private const int LastFrame = 1680;
 
     private readonly XvfbFixture x;
     private readonly string dataDir = DataFolder.New("upgrade");
