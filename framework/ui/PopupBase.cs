@@ -66,6 +66,14 @@ public abstract class PopupBase : Behaviour
         HideAndClose();
     }
 
+    /// <summary>
+    /// Called on a popup built afresh in place of an older one of its class (the language changed while it was
+    /// hidden), so it can take over what the old one kept between showings.
+    /// </summary>
+    protected internal virtual void TakeOver(PopupBase previous)
+    {
+    }
+
     /// <summary>Opens a popup that is closing again; it stays shown and its close listener does not run.</summary>
     internal void Reopen()
     {

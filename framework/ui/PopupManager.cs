@@ -47,9 +47,11 @@ public sealed class PopupManager : StageSingleton<PopupManager>
     {
         var key = typeof(T).Name;
         var language = Runtime.Localization.CurrentLanguage;
+        PopupBase? replaced = null;
         if (_dialogPool.TryGetValue(key, out var pooled) && pooled.IsAlive() && !pooled.SceneObject.ActiveSelf
             && _builtLanguage.GetValueOrDefault(key) != language)
         {
+            replaced = pooled;
             pooled.SceneObject.Destroy();
         }
         if (_dialogPool.TryGetValue(key, out pooled) && pooled.IsAlive())
@@ -64,6 +66,7 @@ public sealed class PopupManager : StageSingleton<PopupManager>
         if (created is null) return null;
         _dialogPool[key] = created;
         _builtLanguage[key] = language;
+        if (replaced is not null) created.TakeOver(replaced);
         return created;
     }
 

@@ -217,6 +217,27 @@ public sealed class OfflineReportTests
         Assert.Equal("+" + CanteenUtils.GetTimeStrSecond(600), report.txtExtraOfflineTime!.Text);
     }
 
+    [Fact]
+    public void The_last_report_is_still_shown_from_the_hud_after_the_language_changes()
+    {
+        var floor = Start(7200);
+        floor.Host.RunUntil(() => !floor.Floor.isReconnecting, 60);
+        Report().Close();
+        floor.Host.Step(1);
+        var (money, leave) = (Report().moneyCount, Report().leaveTime);
+        Assert.True(money > 0);
+
+        floor.Runtime.Localization.CurrentLanguage = floor.Runtime.Localization.CurrentLanguage == Engine.Text.Localization.English
+            ? Engine.Text.Localization.Chinese : Engine.Text.Localization.English;
+        UICanteenMenu.Instance!.OnClickOffline();
+        floor.Host.Step(0.5);
+
+        var report = Report();
+        Assert.Equal((money, leave), (report.moneyCount, report.leaveTime));
+        Assert.Equal(money.ToString(System.Globalization.CultureInfo.InvariantCulture), report.txtMoney!.Text);
+        Assert.Equal(CanteenUtils.GetTimeStrSecond(leave), report.txtAllLeaveTime!.Text);
+    }
+
     [Theory]
     [InlineData(-1, -1)]
     [InlineData(0, 0)]

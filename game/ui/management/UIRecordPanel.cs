@@ -147,6 +147,14 @@ public sealed class UIRecordPanel : PopupBase
         CanteenManager.Instance?.FinishReconnect();
     }
 
+    // Rebuilt in another language: the last report is still the one to show from the HUD.
+    protected override void TakeOver(PopupBase previous)
+    {
+        if (previous is not UIRecordPanel last) return;
+        (moneyCount, diamondCount, goldCount) = (last.moneyCount, last.diamondCount, last.goldCount);
+        (validOfflineTime, leaveTime) = (last.validOfflineTime, last.leaveTime);
+    }
+
     /// <summary>The read-only view of the last report, opened from the HUD.</summary>
     public void SetInfo()
     {
