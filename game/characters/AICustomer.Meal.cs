@@ -18,7 +18,6 @@ public partial class AICustomer
     public const float SeatReleaseDelay = 1f;
 
     public const string PaySound = "Get_cash";
-    public const string DialoguePopup = "UIDialogue";
     public const string BlockedExitLog = "出店路不通";
 
     private int DishCount => customerDefine?.Count ?? 0;
@@ -84,8 +83,7 @@ public partial class AICustomer
                 game.Diamond += 1;
                 TrackHelper.DiamondChange("guide1", "add", map.restaurantLevel, 1, game.Diamond);
             }
-            var dialogue = LateBound.ShowDialog(DialoguePopup);
-            if (dialogue is not null) LateBound.Invoke(dialogue, "ShowFirstDialog");
+            PopupManager.Instance?.ShowDialog<UIDialogue>()?.ShowFirstDialog();
         }
         UpdateState(CustomerState.WaitSkill);
     }

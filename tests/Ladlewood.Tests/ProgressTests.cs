@@ -370,14 +370,14 @@ public sealed class StoryProgressTests : IDisposable
     public void Chapter_three_opens_on_the_fifth_dish_after_the_last_dialogue()
     {
         var host = Scene(3, 2, 3);
-        ProgressTests.RegisterPopup<UIDialogue>(host.Runtime);
+        DialogueTemplates.Register(host.Runtime);
 
         Dish();
         Assert.Equal((3, 4), (Map.dialogueStep, Map.cookFoodCount));
 
         Dish();
         Assert.Equal((4, 0, false), (Map.dialogueStep, Map.cookFoodCount, TilemapMain.Instance!.needShowDialogue));
-        Assert.Equal([3], host.Runtime.FindObjectOfType<UIDialogue>()!.shown);
+        Assert.Equal("    c", host.Runtime.FindObjectOfType<UIDialogue>()!.contentText!.Text);
     }
 
     [Fact]
@@ -418,7 +418,7 @@ public sealed class StoryProgressTests : IDisposable
         Dish();
         // No dialogue can be shown in this scene, so the chapter waits instead of being used up unseen.
         Assert.Equal(6, Map.dialogueStep);
-        ProgressTests.RegisterPopup<UIDialogue>(EngineRuntime.Current);
+        DialogueTemplates.Register(EngineRuntime.Current);
         Dish();
         Assert.Equal(7, Map.dialogueStep);
     }
@@ -447,7 +447,7 @@ public sealed class StoryProgressTests : IDisposable
         Map.restaurantLevel = 2;
         Dish();
         Assert.Equal((8, 1), (Map.dialogueStep, Map.cookFoodCount));
-        ProgressTests.RegisterPopup<UIDialogue>(EngineRuntime.Current);
+        DialogueTemplates.Register(EngineRuntime.Current);
         Dish();
         Assert.Equal((9, 0, false), (Map.dialogueStep, Map.cookFoodCount, TilemapMain.Instance!.needShowDialogue));
     }
@@ -477,13 +477,5 @@ public sealed class StoryProgressTests : IDisposable
         Map.mainTaskReward = 8;
         Dish();
         Assert.Equal(2, Map.cookFoodCount);
-    }
-
-    /// <summary>Stands for the story dialogue: records the chapters shown.</summary>
-    private sealed class UIDialogue : PopupBase
-    {
-        public readonly List<int> shown = new();
-
-        public void ShowDialogue(int index) => shown.Add(index);
     }
 }
