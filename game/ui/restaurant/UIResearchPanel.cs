@@ -143,6 +143,8 @@ public sealed class UIResearchPanel : PopupBase
     private IEnumerator SelectTabRoutine(int tab, int index)
     {
         yield return null;
+        // A tree opened for the first time picks its first tab at the end of its first frame; choose after that.
+        while (tabView.IsAlive() && !tabView!.hasInit) yield return null;
         tabView?.SelectTab(tab);
         var list = tab switch
         {
