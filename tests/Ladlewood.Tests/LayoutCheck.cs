@@ -30,6 +30,20 @@ internal static class LayoutCheck
             foreach (var slot in ((UIResearchPanel)p).researchTree) slot?.SetInfo(LongestRecipe(), false);
         },
         [nameof(UICookResearchPanel)] = p => ((UICookResearchPanel)p).SetInfo(LongestRecipe()),
+        // A guided chapter (every button it can show) carrying the longest story text of the language, tags drawn as dishes.
+        [nameof(UIDialogue)] = p =>
+        {
+            var dialogue = (UIDialogue)p;
+            var rows = DataManager.Instance!.Dialogues.Values;
+            var chinese = !EngineRuntime.Current.Localization.IsEnglish;
+            var open = rows.Where(r => r.ID > DialogueRules.LastGuidedRow).Select(r => DialogueRules.Content(r, new CanteenData(), chinese).Text);
+            var done = rows.Select(r => "    " + (chinese ? r.Content2 : r.ContentEN2));
+            var guided = rows.Where(r => r.ID <= DialogueRules.LastGuidedRow).MaxBy(r => (chinese ? r.Content1 : r.ContentEN1).Length)!;
+            UserData.tilemapData.dialogueStep = guided.ID;
+            dialogue.ShowDialogue(guided.ID);
+            var first = "    " + (chinese ? DialogueRules.FirstTextZh : DialogueRules.FirstTextEn);
+            dialogue.contentText!.Text = open.Concat(done).Append(first).Append(dialogue.contentText.Text).MaxBy(t => t.Length)!;
+        },
         [nameof(UIStudyingPanel)] = p =>
         {
             var recipe = LongestRecipe();
@@ -322,6 +336,8 @@ internal static class LayoutCheck
     /// </summary>
     public static readonly IReadOnlyDictionary<string, Action<HeadlessHost, PopupBase>> Prepare = new Dictionary<string, Action<HeadlessHost, PopupBase>>
     {
+        // The story box slides in for a second.
+        [nameof(UIDialogue)] = (host, p) => host.Step(UIDialogue.SlideSeconds),
         // The chest shows its rewards and takes the closing tap only once a tap opened it and the reveal ended.
         [nameof(RewardPanel)] = (host, p) =>
         {

@@ -307,8 +307,13 @@ public static class ConfigValidator
         Contiguous(p, "DialogueDefine", t.Dialogues.Keys, 1);
         IdsMatchKeys(p, "DialogueDefine", t.Dialogues, r => r.ID);
         foreach (var (key, step) in t.Dialogues)
+        {
             if (key >= 7 && !t.Foods.ContainsKey(step.Image))
                 p.Add("DialogueDefine", key, "Image", $"dish {step.Image} is not in {File("FoodDefine")}");
+            else if (key >= 7 && !t.Cookbooks.Values.Any(c => c.FoodId == step.Image))
+                p.Add("DialogueDefine", key, "Image", $"dish {step.Image} is made by no recipe of the research tree, so its task cannot be done");
+            CheckStoryTexts(p, key, step);
+        }
 
         Contiguous(p, "AchievementDefine", t.Achievements.Keys, 1);
         IdsMatchKeys(p, "AchievementDefine", t.Achievements, r => r.ID);
@@ -317,6 +322,21 @@ public static class ConfigValidator
                 p.Add("AchievementDefine", key, "Item", $"{achievement.Item} is not an achievement kind (1..3)");
 
         Contiguous(p, "FreeRewardDefine", t.FreeRewards.Keys, 1);
+    }
+
+    // The dialogue shows these texts, the task popup the titles and rewards; a dish task's place holders become dish pictures.
+    private static void CheckStoryTexts(Problems p, int key, DialogueDefine step)
+    {
+        var texts = new List<(string Field, string Text)> { ("Content1", step.Content1), ("ContentEN1", step.ContentEN1), ("Title", step.Title), ("TitleEN", step.TitleEN) };
+        if (key >= 7) texts.AddRange([("Content2", step.Content2), ("ContentEN2", step.ContentEN2)]);
+        foreach (var (field, text) in texts)
+        {
+            if (string.IsNullOrWhiteSpace(text)) p.Add("DialogueDefine", key, field, "has no text");
+            var left = text.Replace("{0}", "", StringComparison.Ordinal).Replace("{1}", "", StringComparison.Ordinal);
+            if (left.Contains('{') || left.Contains('}')) p.Add("DialogueDefine", key, field, $"\"{text}\" holds a place holder other than {{0}} and {{1}}");
+        }
+        foreach (var (field, amount) in new[] { ("Money", step.Money), ("Diamond", step.Diamond), ("GoldenShovel", step.GoldenShovel) })
+            if (amount < 0) p.Add("DialogueDefine", key, field, $"{amount} is a negative reward");
     }
 
     private static void CheckSettings(ResourceLoader resources, List<string> problems)
