@@ -86,7 +86,7 @@ public sealed class ConfigValidatorTests : IDisposable
         }, "Canteen/SkinDefine.json, row \"1\", field \"zz\": no code, while row \"2\" after it has one"),
         new("achievement of no kind", Set("AchievementDefine", "2", "Item", 4), "Canteen/AchievementDefine.json, row \"2\", field \"Item\""),
         new("gap in the story steps", Add("DialogueDefine", "7", new JsonObject { ["ID"] = 7, ["Image"] = 44 }), "Canteen/DialogueDefine.json, row \"3\": is missing"),
-        new("story text missing in English", Set("DialogueDefine", "2", "ContentEN1", ""), "Canteen/DialogueDefine.json, row \"2\", field \"ContentEN1\": has no text"),
+        new("story text missing in English", Set("DialogueDefine", "2", "ContentEN1", ""), "Canteen/DialogueDefine.json, row \"2\", field \"ContentEN1\": has no text while the other language has one"),
         new("story text with a stray place holder", Set("DialogueDefine", "1", "Content1", "买{2}"), "Canteen/DialogueDefine.json, row \"1\", field \"Content1\": \"买{2}\" holds a place holder"),
         new("negative story reward", Set("DialogueDefine", "2", "Diamond", -2), "Canteen/DialogueDefine.json, row \"2\", field \"Diamond\": -2 is a negative reward"),
         new("load fault", f => f.Delete("Canteen/OrderQualityDefine"), "Canteen/OrderQualityDefine.json: the table is missing"),

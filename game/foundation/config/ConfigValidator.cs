@@ -327,13 +327,17 @@ public static class ConfigValidator
     // The dialogue shows these texts, the task popup the titles and rewards; a dish task's place holders become dish pictures.
     private static void CheckStoryTexts(Problems p, int key, DialogueDefine step)
     {
-        var texts = new List<(string Field, string Text)> { ("Content1", step.Content1), ("ContentEN1", step.ContentEN1), ("Title", step.Title), ("TitleEN", step.TitleEN) };
-        if (key >= 7) texts.AddRange([("Content2", step.Content2), ("ContentEN2", step.ContentEN2)]);
-        foreach (var (field, text) in texts)
+        var pairs = new[] { ("Content1", step.Content1, "ContentEN1", step.ContentEN1), ("Content2", step.Content2, "ContentEN2", step.ContentEN2), ("Title", step.Title, "TitleEN", step.TitleEN) };
+        foreach (var (zhField, zh, enField, en) in pairs)
         {
-            if (string.IsNullOrWhiteSpace(text)) p.Add("DialogueDefine", key, field, "has no text");
-            var left = text.Replace("{0}", "", StringComparison.Ordinal).Replace("{1}", "", StringComparison.Ordinal);
-            if (left.Contains('{') || left.Contains('}')) p.Add("DialogueDefine", key, field, $"\"{text}\" holds a place holder other than {{0}} and {{1}}");
+            // A text in one language only leaves the other language's player a blank box.
+            if (string.IsNullOrWhiteSpace(zh) != string.IsNullOrWhiteSpace(en))
+                p.Add("DialogueDefine", key, string.IsNullOrWhiteSpace(zh) ? zhField : enField, "has no text while the other language has one");
+            foreach (var (field, text) in new[] { (zhField, zh), (enField, en) })
+            {
+                var left = text.Replace("{0}", "", StringComparison.Ordinal).Replace("{1}", "", StringComparison.Ordinal);
+                if (left.Contains('{') || left.Contains('}')) p.Add("DialogueDefine", key, field, $"\"{text}\" holds a place holder other than {{0}} and {{1}}");
+            }
         }
         foreach (var (field, amount) in new[] { ("Money", step.Money), ("Diamond", step.Diamond), ("GoldenShovel", step.GoldenShovel) })
             if (amount < 0) p.Add("DialogueDefine", key, field, $"{amount} is a negative reward");
