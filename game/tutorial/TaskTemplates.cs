@@ -130,6 +130,7 @@ public static class TaskTemplates
         item.rewardBtn = UiBuild.Button(o, "rewardBtn", StartupArt.GreenButton((int)size.X, (int)size.Y), at, size,
             words.Pick("领取", "Claim"), 28, out var claim);
         UiBuild.ShrinkToFit(claim, 14, oneLine: true);
+        item.rewardCaption = claim;
         item.rewardBtn.OnClick.AddListener(item.OnRewardClick);
         item.gotoBtn = UiBuild.Button(o, "gotoBtn", StartupArt.OrangeButton((int)size.X, (int)size.Y), at, size,
             words.Pick("前往", "Go"), 28, out var go);

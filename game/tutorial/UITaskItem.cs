@@ -15,6 +15,9 @@ public sealed class UITaskItem : Behaviour
 {
     public Label? itemName, moneyCount, diamondCount, goldCount;
     public Button? rewardBtn, gotoBtn;
+
+    /// <summary>The claim button's caption, hidden while the go-to button or the marker lies over the button.</summary>
+    public Label? rewardCaption;
     public SceneObject? noComplete;
     public Slider? progress;
     public Image? progressImg;
@@ -51,6 +54,7 @@ public sealed class UITaskItem : Behaviour
         var done = TaskRules.IsStoryDone(key, row, map, UserData.canteenData);
         ShowProgress(done ? 1 : 0, 1);
         gotoBtn?.SceneObject.SetActive(!done);
+        rewardCaption?.SceneObject.SetActive(done);
     }
 
     /// <summary>Shows achievement row <paramref name="info"/>.id with the player's progress toward it.</summary>
@@ -65,6 +69,7 @@ public sealed class UITaskItem : Behaviour
         var goal = TaskRules.AchievementGoal(info.id);
         ShowProgress(info.progress, goal);
         noComplete?.SetActive(info.progress < goal);
+        rewardCaption?.SceneObject.SetActive(info.progress >= goal);
     }
 
     public static string SetCountNum(int count) => TaskRules.CountText(count);

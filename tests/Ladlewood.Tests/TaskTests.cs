@@ -173,25 +173,33 @@ public sealed class TaskTests
         });
         var popup = Open(floor);
         popup.achievementTab!.IsOn = true;
+        floor.Host.Step(0.1);
         Assert.Equal(UITask.MainTab, popup.nowSelectTab);
         Assert.Equal(floor.Runtime.Localization.Pick("主线任务", "Main Quest"), popup.title!.Text);
 
         var research = Cells(popup).Single(c => c.index == 26);
         Assert.Equal("4/5", research.progressNum!.Text);
         Assert.True(research.noComplete!.ActiveSelf);
-        // Four of five: the marker covers the button, and a press reaching it anyway claims nothing.
+        // Four of five: the marker covers the button, so a tap there lands on the marker; a press reaching the
+        // button anyway claims nothing.
+        var claimAt = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(research.rewardBtn!.SceneObject))!.Value.Center;
+        floor.Host.Tap(claimAt);
+        floor.Host.Step(0.2);
+        Assert.False(Map.achievementReward.ContainsKey(2));
         research.OnRewardClick();
         Assert.False(Map.achievementReward.ContainsKey(2));
 
         UserData.canteenData.GetStudyFoodList().Add(BasicDrinks[4]);
         popup.RefreshList(UITask.MainTab);
+        floor.Host.Step(0.1);
         research = Cells(popup).Single(c => c.index == 26);
         Assert.False(research.noComplete!.ActiveSelf);
+        claimAt = Engine.UI.ScreenLayout.VisibleRect(Engine.UI.RectTransform.Of(research.rewardBtn!.SceneObject))!.Value.Center;
         var row = DataManager.Instance!.Achievements[26];
         var before = (Player.money, Player.diamond, Player.gold);
 
-        research.OnRewardClick();
-        research.OnRewardClick();
+        floor.Host.Tap(claimAt);
+        floor.Host.Tap(claimAt);
         floor.Host.Step(1.5);
 
         Assert.Equal(26, Map.achievementReward[2]);
