@@ -85,6 +85,10 @@ public sealed class ConfigValidatorTests : IDisposable
             Add("SkinDefine", "2", new JsonObject { ["ID"] = 1, ["zz"] = "0002" })(f);
         }, "Canteen/SkinDefine.json, row \"1\", field \"zz\": no code, while row \"2\" after it has one"),
         new("achievement of no kind", Set("AchievementDefine", "2", "Item", 4), "Canteen/AchievementDefine.json, row \"2\", field \"Item\""),
+        new("achievement of no target", Set("AchievementDefine", "2", "Type", 41), "Canteen/AchievementDefine.json, row \"2\", field \"Type\": 41 is no target of kind 2"),
+        new("achievement furniture level past the top", Set("AchievementDefine", "1", "Type", 11), "Canteen/AchievementDefine.json, row \"1\", field \"Type\": 11 is no target of kind 1"),
+        new("achievement without an English title", Set("AchievementDefine", "3", "TitleEn", " "), "Canteen/AchievementDefine.json, row \"3\", field \"TitleEn\": is blank"),
+        new("achievement paying below nothing", Set("AchievementDefine", "3", "Money", -5), "Canteen/AchievementDefine.json, row \"3\", field \"Money\": -5 is below 0"),
         new("gap in the story steps", Add("DialogueDefine", "7", new JsonObject { ["ID"] = 7, ["Image"] = 44 }), "Canteen/DialogueDefine.json, row \"3\": is missing"),
         new("story text missing in English", Set("DialogueDefine", "2", "ContentEN1", ""), "Canteen/DialogueDefine.json, row \"2\", field \"ContentEN1\": has no text while the other language has one"),
         new("story text with a stray place holder", Set("DialogueDefine", "1", "Content1", "买{2}"), "Canteen/DialogueDefine.json, row \"1\", field \"Content1\": \"买{2}\" holds a place holder"),

@@ -281,6 +281,7 @@ internal static class LayoutCheck
         },
         // Claimed, open and covered rows together: two rows claimed.
         [nameof(UIFreeReward)] = p => FreeGiftView(p, claimed: 2),
+        [nameof(UITask)] = p => TaskView((UITask)p, UITask.StoryTab),
         [nameof(UIRecordPanel)] = p =>
         {
             var record = UserData.canteenData;
@@ -441,6 +442,30 @@ internal static class LayoutCheck
     }
 
     /// <summary>The free gifts of this window with that many rows claimed; all of them shows the countdown instead of the ladder.</summary>
+    /// <summary>
+    /// Fills the task popup on a tab with the longest titles of the current language: the story chapter with the
+    /// longest title and its task open, or every achievement kind showing its longest row just short of its goal.
+    /// </summary>
+    public static void TaskView(UITask popup, int tab)
+    {
+        var tables = DataManager.Instance!;
+        var words = EngineRuntime.Current.Localization;
+        var map = UserData.tilemapData;
+        var key = tables.Dialogues.Values.MaxBy(r => words.Pick(r.Title, r.TitleEN).Length)!.ID;
+        (map.dialogueStep, map.mainTaskReward, map.taskCompleteIndex) = (key + 1, key - 1, 0);
+        UserData.canteenData.GetStudyFoodList().Remove(tables.Dialogues[key].Image);
+        popup.RefreshList(tab);
+        if (tab != UITask.MainTab) return;
+        var cells = popup.contentList!.SceneObject.GetComponentsInChildren<UITaskItem>().Where(c => c.SceneObject.ActiveSelf).ToList();
+        if (cells.Count == 0) throw new InvalidOperationException("the achievements tab lists nothing");
+        foreach (var cell in cells)
+        {
+            var kind = tables.Achievements[cell.index].Item;
+            var longest = tables.Achievements.Values.Where(r => r.Item == kind).MaxBy(r => words.Pick(r.Title, r.TitleEn).Length)!.ID;
+            cell.SetAchievementInfo((longest, TaskRules.AchievementGoal(longest) - 1));
+        }
+    }
+
     public static void FreeGiftView(PopupBase popup, int claimed)
     {
         var map = UserData.tilemapData;

@@ -157,6 +157,24 @@ public sealed class ScreenLayoutTests
     [Theory]
     [InlineData(Engine.Text.Localization.Chinese)]
     [InlineData(Engine.Text.Localization.English)]
+    public void The_task_popups_achievements_tab_fits_with_its_longest_titles(string language)
+    {
+        var scene = LayoutCheck.Restaurant(language);
+        var popup = (UITask)LayoutCheck.Show(scene.Host, nameof(UITask));
+        popup.achievementTab!.IsOn = true;
+        LayoutCheck.TaskView(popup, UITask.MainTab);
+        scene.Host.Step(0.5);
+        Assert.Equal(UITask.MainTab, popup.nowSelectTab);
+
+        LayoutCheck.AssertNone(ScreenLayout.Faults(popup.SceneObject));
+        LayoutCheck.AssertNone(ScreenLayout.CoveredLabels([popup.SceneObject]));
+        LayoutCheck.AssertNone(LayoutCheck.ChineseUnderEnglish(popup.SceneObject));
+        Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
+    }
+
+    [Theory]
+    [InlineData(Engine.Text.Localization.Chinese)]
+    [InlineData(Engine.Text.Localization.English)]
     public void The_upgrade_list_of_edit_mode_fits_on_every_tab_with_its_marks(string language)
     {
         var scene = LayoutCheck.Restaurant(language);

@@ -318,8 +318,18 @@ public static class ConfigValidator
         Contiguous(p, "AchievementDefine", t.Achievements.Keys, 1);
         IdsMatchKeys(p, "AchievementDefine", t.Achievements, r => r.ID);
         foreach (var (key, achievement) in t.Achievements)
+        {
             if (achievement.Item is < 1 or > 3)
                 p.Add("AchievementDefine", key, "Item", $"{achievement.Item} is not an achievement kind (1..3)");
+            else if (!IsAchievementTarget(achievement.Item, achievement.Type))
+                p.Add("AchievementDefine", key, "Type", $"{achievement.Type} is no target of kind {achievement.Item}, so the task would never show");
+            // The task cell shows the title in the player's language and pays these amounts.
+            if (string.IsNullOrWhiteSpace(achievement.Title)) p.Add("AchievementDefine", key, "Title", "is blank");
+            if (string.IsNullOrWhiteSpace(achievement.TitleEn)) p.Add("AchievementDefine", key, "TitleEn", "is blank");
+            if (achievement.Money < 0) p.Add("AchievementDefine", key, "Money", $"{achievement.Money} is below 0");
+            if (achievement.Diamond < 0) p.Add("AchievementDefine", key, "Diamond", $"{achievement.Diamond} is below 0");
+            if (achievement.Gold < 0) p.Add("AchievementDefine", key, "Gold", $"{achievement.Gold} is below 0");
+        }
 
         Contiguous(p, "FreeRewardDefine", t.FreeRewards.Keys, 1);
     }
@@ -342,6 +352,15 @@ public static class ConfigValidator
         foreach (var (field, amount) in new[] { ("Money", step.Money), ("Diamond", step.Diamond), ("GoldenShovel", step.GoldenShovel) })
             if (amount < 0) p.Add("DialogueDefine", key, field, $"{amount} is a negative reward");
     }
+
+    // Furniture rows name a level 1..10; recipe rows a tier 1..3 and a food type (tier × 10 + type); basic-dish rows a
+    // dish level and a food type (level × 10 + type).
+    private static bool IsAchievementTarget(int kind, int type) => kind switch
+    {
+        1 => type is >= 1 and <= TilemapMain.MaxFurnitureLevel,
+        2 => type / 10 is >= 1 and <= 3 && type % 10 is >= 1 and <= 3,
+        _ => type >= 10 && type % 10 is >= 1 and <= 3,
+    };
 
     private static void CheckSettings(ResourceLoader resources, List<string> problems)
     {

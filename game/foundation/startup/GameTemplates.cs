@@ -36,6 +36,7 @@ public static class GameTemplates
         HelpTemplates.Register(runtime);
         HomePopupTemplates.Register(runtime);
         FreeGiftTemplates.Register(runtime);
+        TaskTemplates.Register(runtime);
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         IdentityPopupTemplates.Register(runtime);

@@ -130,7 +130,12 @@ public sealed partial class UICanteenMenu
         QuarnFramework.PopupManager.Instance?.ShowDialog<UIInfoListPanel>();
     }
 
-    public void OnClickTask() => HideThenOpen("task", "UITask");
+    public void OnClickTask()
+    {
+        TrackHelper.FunctionTrigger("task");
+        HideMoveTarget();
+        QuarnFramework.PopupManager.Instance?.ShowDialog<UITask>();
+    }
 
     public void OnClickInstruction()
     {
@@ -357,20 +362,6 @@ public sealed partial class UICanteenMenu
     {
         TilemapMain.Instance?.MoveTarget?.WallSetting?.SetActive(false);
         QuarnFramework.PopupManager.Instance?.ShowDialog<UIUpgrade>()?.Init(UpgradeRules.Wall, null, new CellPos(0, 0, 0));
-    }
-
-    private void OpenThenHide(string label, string popup)
-    {
-        TrackHelper.FunctionTrigger(label);
-        LateBound.ShowDialog(popup);
-        HideMoveTarget();
-    }
-
-    private void HideThenOpen(string label, string popup)
-    {
-        TrackHelper.FunctionTrigger(label);
-        HideMoveTarget();
-        LateBound.ShowDialog(popup);
     }
 
     private static void SlideTo(SceneObject o, Vector3 to, Action? arrived = null, float seconds = SlideSeconds) =>
