@@ -39,6 +39,7 @@ public static class GameTemplates
         DebugPanelTemplates.Register(runtime);
         TownMapLayout.Register(runtime);
         IdentityPopupTemplates.Register(runtime);
+        GuideTemplates.Register(runtime);
         CommonPopupTemplates.AddPopup(runtime, nameof(LoadingCanvas), BuildLoadingCanvas);
     }
 

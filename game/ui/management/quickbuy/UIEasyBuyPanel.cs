@@ -117,7 +117,7 @@ public sealed class UIEasyBuyPanel : PopupBase
         {
             TrackHelper.GuideRestaurant(8);
             SceneObject.Parent?.FindChild(InfoListName)?.SetActive(false);
-            LateBound.Invoke(guide, "WaitForStartGuide", txtAllCost?.SceneObject.Parent, true, false, null);
+            guide?.WaitForStartGuide(txtAllCost?.SceneObject.Parent, true, false, null);
         }
     }
 
@@ -171,12 +171,12 @@ public sealed class UIEasyBuyPanel : PopupBase
     {
         if (UserData.tilemapData.guideStep != 9 || Guide() is null) return;
         TrackHelper.GuideRestaurant(9);
-        var overlay = TilemapMain.GuidePanel();
-        LateBound.Invoke(overlay, "GoOnMenuStep", "BtnOrder", "SafeArea/Left/");
-        if (TilemapMain.LateMember(overlay, "guideTips") is Label tips) tips.Text = EngineRuntime.Current.Localization.Pick("再进行烹饪", "Then cook");
+        var overlay = GuideManager.Instance?.guide;
+        overlay?.GoOnMenuStep("BtnOrder", "SafeArea/Left/");
+        overlay?.ShowGuideTips(EngineRuntime.Current.Localization.Pick("再进行烹饪", "Then cook"));
     }
 
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 
     private static void ShowTip(int index) => PopupManager.Instance?.ShowDialog<Tips>()?.ShowTips(index, (string?)null);
 }
