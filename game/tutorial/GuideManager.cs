@@ -15,6 +15,8 @@ public sealed class GuideManager : Behaviour
 
     private static GuideManager? instance;
 
+    static GuideManager() => GameCoreResets.Add(static () => instance = null);
+
     public static GuideManager? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>The overlay, shown through the popup host when the manager starts.</summary>
@@ -26,9 +28,9 @@ public sealed class GuideManager : Behaviour
     public bool isBigMap;
     public bool isOtherMap;
 
-    /// <summary>The delayed highlight requested last; the first request to fire stops it.</summary>
-    private Routine? pending;
-    private object? pendingToken;
+    // Highlight requests are numbered; the first to fire drops every one made before it fired.
+    private int requests;
+    private int firedUpTo;
 
     private int lastStep = -1;
 
@@ -91,16 +93,16 @@ public sealed class GuideManager : Behaviour
 
     /// <summary>After this frame, highlights <paramref name="obj"/> and raises the step at once.</summary>
     public void WaitForStartGuide(SceneObject? obj, bool isBaseCanvas, bool noScale, SceneObject? viewObj) =>
-        Request(token => Highlight(token, null, obj, isBaseCanvas, noScale, viewObj));
+        Request(id => Highlight(id, null, obj, isBaseCanvas, noScale, viewObj));
 
     /// <summary>After this frame, highlights the object at a path under the popup canvas; the step rises when the hole has closed.</summary>
-    public void WaitForStartGuide(string path) => Request(token => HighlightPath(token, path));
+    public void WaitForStartGuide(string path) => Request(id => HighlightPath(id, path));
 
     /// <summary>Hides the hole at once, then after 0.3 s highlights as <see cref="WaitForStartGuide(SceneObject?, bool, bool, SceneObject?)"/>.</summary>
     public void WaitForStartGuideBySecond(SceneObject? obj, bool isBaseCanvas, bool noScale, SceneObject? viewObj)
     {
         HideFinger();
-        Request(token => Highlight(token, new WaitForSeconds(SecondWait), obj, isBaseCanvas, noScale, viewObj));
+        Request(id => Highlight(id, new WaitForSeconds(SecondWait), obj, isBaseCanvas, noScale, viewObj));
     }
 
     public void HideGuidePanel()
@@ -129,26 +131,20 @@ public sealed class GuideManager : Behaviour
         panel.SetActive(false);
     }
 
-    private void Request(Func<object, IEnumerator> body)
-    {
-        var token = new object();
-        pendingToken = token;
-        pending = StartRoutine(body(token));
-    }
+    private void Request(Func<int, IEnumerator> body) => StartRoutine(body(++requests));
 
-    /// <summary>The first request to fire stops the one held as the last made, so requests made together give one highlight.</summary>
-    private bool Fire(object token)
+    /// <summary>False for a request dropped by an earlier one firing: requests pending together give one highlight.</summary>
+    private bool Fire(int id)
     {
-        if (!ReferenceEquals(pendingToken, token)) StopRoutine(pending);
-        pending = null;
-        pendingToken = null;
+        if (id <= firedUpTo) return false;
+        firedUpTo = requests;
         return Guide() is not null;
     }
 
-    private IEnumerator Highlight(object token, object? wait, SceneObject? obj, bool isBaseCanvas, bool noScale, SceneObject? viewObj)
+    private IEnumerator Highlight(int id, object? wait, SceneObject? obj, bool isBaseCanvas, bool noScale, SceneObject? viewObj)
     {
         yield return wait;
-        if (!Fire(token) || obj is null || obj.IsDestroyed) yield break;
+        if (!Fire(id) || obj is null || obj.IsDestroyed) yield break;
         var panel = guide!;
         panel.finger?.SetActive(false);
         panel.Show();
@@ -157,10 +153,10 @@ public sealed class GuideManager : Behaviour
         panel.StartGuide(false, isBaseCanvas ? panel.mainCanvas : panel.uiCanvas, noScale, viewObj);
     }
 
-    private IEnumerator HighlightPath(object token, string path)
+    private IEnumerator HighlightPath(int id, string path)
     {
         yield return null;
-        if (!Fire(token)) yield break;
+        if (!Fire(id)) yield break;
         var obj = PopupManager.Instance?.dialogCanvas.SceneObject.FindChild(path);
         if (obj is null) yield break;
         var panel = guide!;

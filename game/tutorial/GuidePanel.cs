@@ -210,9 +210,10 @@ public sealed class GuidePanel : PopupBase
     /// <summary>Shows the title and reward of the step reached; a step without a row in the table presents nothing.</summary>
     public void ShowNextStepTitle()
     {
+        var wasHidden = !IsShown;
         Show();
         reward?.Settle();
-        reward = StepReward.Present(this, UserData.tilemapData.guideStep);
+        reward = StepReward.Present(this, UserData.tilemapData.guideStep, wasHidden);
     }
 
     /// <summary>The title's next button: the title goes and the icons fly to the HUD, each credited on arrival.</summary>
@@ -232,11 +233,11 @@ public sealed class GuidePanel : PopupBase
     }
 
     /// <summary>The reward being presented, if any.</summary>
-    internal StepReward? Reward => reward;
+    public StepReward? Reward => reward;
 
-    internal void Show() => SceneObject.SetActive(true);
+    public void Show() => SceneObject.SetActive(true);
 
-    internal void Hide()
+    public void Hide()
     {
         HideFinger();
         SceneObject.SetActive(false);

@@ -45,10 +45,8 @@ public sealed class StepReward
         english && !string.IsNullOrEmpty(row.TitleEn) ? row.TitleEn : row.Title;
 
     /// <summary>Presents the reward of a step on the overlay; null (nothing shown) when its key has no row.</summary>
-    internal static StepReward? Present(GuidePanel panel, int guideStep)
+    internal static StepReward? Present(GuidePanel panel, int guideStep, bool wasHidden)
     {
-        var wasHidden = !panel.IsShown;
-        panel.Show();
         var key = GuideSteps.RewardKey(guideStep);
         var rows = DataManager.Instance?.BootstrapRewards;
         panel.HideFinger();
