@@ -69,6 +69,7 @@ public sealed class GuidePanel : PopupBase
     {
         evp ??= GetComponent<EventPermeate>();
         raycaster ??= GetComponent<GraphicRaycaster>();
+        mask ??= GetComponent<Image>();
         if (mask is not null) mask.Material = material;
         uiCanvas = SceneObject.Parent?.GetComponent<Canvas>();
         mainCanvas = FindHudCanvas();

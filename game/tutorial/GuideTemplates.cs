@@ -32,7 +32,6 @@ public static class GuideTemplates
     {
         var words = EngineRuntime.Current.Localization;
         var o = new SceneObject(EngineRuntime.Current, nameof(GuidePanel), parent);
-        o.SetActive(false);
         RectTransform.Of(o).Stretch();
         var canvas = o.AddComponent<Canvas>();
         canvas.OverrideSorting = true;

@@ -186,11 +186,10 @@ public sealed partial class UICanteenMenu
             HideMoveTarget();
             btnsShowingState = MenuOpen;
             var map = UserData.tilemapData;
-            if (map.dialogueStep == 7 && map.taskCompleteIndex <= 5)
+            if (map.dialogueStep == 7 && map.taskCompleteIndex <= 5 && GuideManager.Instance is { } guide)
             {
                 TrackHelper.GuideRestaurant(37);
-                if (GuideManager.Instance is { } guide)
-                    guide?.WaitForStartGuide(panel.FindChild(ExpandPath), true, false, null);
+                guide.WaitForStartGuide(panel.FindChild(ExpandPath), true, false, null);
                 panel.FindChild(ExpandLockPath)?.SetActive(false);
             }
             return;
