@@ -284,7 +284,7 @@ public sealed class GuidePanel : PopupBase
     private void PlaceFinger(Vector2 at)
     {
         if (finger is null) return;
-        finger.Transform.LocalPosition = new Vector3(at, 0f);
+        RectTransform.Of(finger).AnchoredPosition = at;
         finger.SetActive(true);
     }
 

@@ -98,7 +98,7 @@ public sealed class StepReward
             count.SceneObject.SetActive(true);
         }
         var t = icon.Transform;
-        t.LocalPosition = new Vector3(x, 47f, 0f);
+        RectTransform.Of(icon).AnchoredPosition = new Vector2(x, 47f);
         t.LocalScale = new Vector3(IconStartScale, IconStartScale, 1f);
         icon.SetActive(true);
         t.DoScale(1f, GrowSeconds).SetTarget(icon);
