@@ -36,7 +36,7 @@ public sealed class GuideWalkTests
     private static void EmptyStore(JsonObject canteen) => canteen["storeIngredientDic"] = new JsonObject();
 
     [Fact]
-    public void The_first_part_runs_from_the_research_tree_to_the_kitchen()
+    public void The_first_part_runs_from_the_research_tree_to_the_first_dish_in_the_mini_game()
     {
         var host = GuideTests.Guided(0, canteen: EmptyStore);
         Assert.True(host.RunUntil(() => !CanteenManager.Instance!.isReconnecting, 300));
@@ -51,8 +51,35 @@ public sealed class GuideWalkTests
         TapTarget(host, 5);
         Assert.True(GuideSteps.FirstRecipeDone(UserData.canteenData.skillLevelDic, TimeManager.Now), "the research did not finish");
         host.Step(0.5);
-        Assert.InRange(Map.guideStep, 6, 7);
+        Assert.Equal(6, Map.guideStep);
+
+        // A customer orders the new drink and waits for its ingredients: the HUD's notice points at the missing items.
+        var floor = CanteenManager.Instance!;
+        CustomerManager.Instance!.comeCustomers.Enqueue(new CustomerInfo(0, 0, -1));
+        Assert.True(host.RunUntil(() => Map.guideStep == 7, 3000), $"no customer waited for ingredients (step {Map.guideStep})");
+        Assert.NotEmpty(floor.waitIngredientList);
+        Assert.Same(UICanteenMenu.Instance!.infoBg!.Parent, Overlay.target);
+        TapTarget(host, 7);
+        TapTarget(host, 8);
+        Assert.False(IsShown<UIInfoListPanel>(), "the missing-items list stays under quick-buy");
+        TapTarget(host, 9);
+        host.Step(GuideManager.SecondWait);
+        Assert.Same(UICanteenMenu.Instance.SceneObject.FindChild("SafeArea/Left/BtnOrder"), Overlay.target);
+        TapTarget(host, 10);
+        Assert.True(IsShown<UIOrderPanel>(), "the order button did not open the kitchen");
+        host.Step(GuidePanel.CloseSeconds + 0.4);
+        // The cook may already have taken the dish: then the kitchen has nothing to start and the part ends at once.
+        if (Map.guideStep == 11)
+        {
+            TapTarget(host, 11);
+            Assert.True(IsShown<MatchGame>(), "the first dish is not being cooked in the mini-game");
+        }
+        Assert.Equal((12, false, 1), (Map.guideStep, Map.isGuideMode, Map.dialogueStep));
+        Assert.False(Overlay.IsShown);
     }
+
+    private static bool IsShown<T>() where T : PopupBase =>
+        PopupManager.Instance!.dialogCanvas.SceneObject.GetComponentsInChildren<T>(includeInactive: true).Any(p => p.SceneObject.ActiveSelf);
 
     [Fact]
     public void An_empty_kitchen_at_the_cooking_step_ends_the_first_part_and_frees_the_screen()

@@ -19,6 +19,8 @@ public sealed class UIEasyBuyPanel : PopupBase
     public Label? txtMinCount;
     public Label? txtMaxCount;
     public Label? txtAllCost;
+
+    public const string BuyButtonPath = "Root/btnBuy";
     public InputField? inputBuyCount;
     public Slider? buySlider;
     public int curCount;
@@ -117,7 +119,8 @@ public sealed class UIEasyBuyPanel : PopupBase
         {
             TrackHelper.GuideRestaurant(8);
             SceneObject.Parent?.FindChild(InfoListName)?.SetActive(false);
-            guide?.WaitForStartGuide(txtAllCost?.SceneObject.Parent, true, false, null);
+            // The total stands beside the buy button here, not on it: the button itself is what must be pressed.
+            guide.WaitForStartGuide(SceneObject.FindChild(BuyButtonPath), true, false, null);
         }
     }
 
