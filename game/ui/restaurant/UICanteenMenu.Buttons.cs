@@ -186,10 +186,10 @@ public sealed partial class UICanteenMenu
             HideMoveTarget();
             btnsShowingState = MenuOpen;
             var map = UserData.tilemapData;
-            if (map.dialogueStep == 7 && map.taskCompleteIndex <= 5 && GuideManager.Instance is { } guide)
+            if (map.dialogueStep == 7 && map.taskCompleteIndex <= 5)
             {
                 TrackHelper.GuideRestaurant(37);
-                guide.WaitForStartGuide(panel.FindChild(ExpandPath), true, false, null);
+                GuideManager.Instance?.WaitForStartGuide(panel.FindChild(ExpandPath), true, false, null);
                 panel.FindChild(ExpandLockPath)?.SetActive(false);
             }
             return;
