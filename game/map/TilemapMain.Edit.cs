@@ -321,7 +321,7 @@ public sealed partial class TilemapMain
             if (Record.taskCompleteIndex == 1 && Record.dialogueStep == 2 && Record.mainTaskReward == 0)
             {
                 TrackHelper.GuideRestaurant(15);
-                LateBound.Invoke(GuidePanel(), "GoOnMenuStep", "BtnTask", "Bottom/NotifyButtons/");
+                Ladlewood.GuideManager.Instance?.guide?.GoOnMenuStep("BtnTask", "Bottom/NotifyButtons/");
             }
         }
         else
@@ -482,22 +482,6 @@ public sealed partial class TilemapMain
         foreach (var row in tables.OperateEntitys.Values)
             if (row.Name == chinese) id = row.ID;
         return id;
-    }
-
-    /// <summary>The tutorial's overlay panel, when the tutorial runs.</summary>
-    internal static object? GuidePanel() => LateMember(LateInstance("GuideManager"), "guide");
-
-    /// <summary>The scene instance of a behaviour class that later work supplies, by its static <c>Instance</c>; none while it does not exist.</summary>
-    internal static object? LateInstance(string className) =>
-        LateBound.FindClass(className, typeof(Behaviour))?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
-
-    /// <summary>A public field or property of an object of a class that later work supplies.</summary>
-    internal static object? LateMember(object? target, string member)
-    {
-        if (target is null) return null;
-        var type = target.GetType();
-        if (type.GetField(member, BindingFlags.Public | BindingFlags.Instance) is { } field) return field.GetValue(target);
-        return type.GetProperty(member, BindingFlags.Public | BindingFlags.Instance)?.GetValue(target);
     }
 
     private const string TableTile = "zz_0001_table";

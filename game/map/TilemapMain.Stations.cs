@@ -164,20 +164,12 @@ public sealed partial class TilemapMain
     private static void GuideAfterStation()
     {
         TrackHelper.GuideRestaurant(22);
-        var guideManager = FindManagerInstance("GuideManager");
-        var panel = guideManager?.GetType().GetField("guide", BindingFlags.Public | BindingFlags.Instance)?.GetValue(guideManager);
-        LateBound.Invoke(panel, "SetActive", true);
-        LateBound.Invoke(panel, "SetVisible", true);
-        if (panel?.GetType().GetField("guideTips", BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel) is Component tips)
-            tips.SceneObject.Parent?.SetActive(false);
-        LateBound.Invoke(guideManager, "HideGuidePanel");
+        var guideManager = Ladlewood.GuideManager.Instance;
+        var panel = guideManager?.guide;
+        panel?.SetActive(true);
+        panel?.SetVisible(true);
+        panel?.guideTips?.SceneObject.Parent?.SetActive(false);
+        guideManager?.HideGuidePanel();
         UICanteenMenu.Instance?.RefreshTaskCount();
-    }
-
-    /// <summary>The live instance of a manager built in its own folder, found by class name; none until it exists.</summary>
-    private static object? FindManagerInstance(string className)
-    {
-        var type = LateBound.FindClass(className, typeof(Component));
-        return type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
     }
 }

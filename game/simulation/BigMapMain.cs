@@ -126,9 +126,9 @@ public sealed class BigMapMain : Behaviour
         {
             TrackHelper.GuideRestaurant(24);
             var guide = Guide();
-            LateBound.Invoke(guide, "SetPanelVisible", true);
-            LateBound.Invoke(guide, "HideFinger");
-            Later(1f, () => LateBound.Invoke(TilemapMain.LateInstance("GuidePanel"), "ShowBigMapGuide"));
+            guide?.SetPanelVisible(true);
+            guide?.HideFinger();
+            Later(1f, () => Guide()?.guide?.ShowBigMapGuide());
         }
     }
 
@@ -241,9 +241,9 @@ public sealed class BigMapMain : Behaviour
         {
             TrackHelper.GuideRestaurant(25);
             var guide = Guide();
-            LateBound.Invoke(guide, "SetPanelVisible", true);
-            LateBound.Invoke(guide, "HideFinger");
-            Later(0.8f, () => LateBound.Invoke(TilemapMain.LateInstance("GuidePanel"), "ShowOtherMapGuide"));
+            guide?.SetPanelVisible(true);
+            guide?.HideFinger();
+            Later(0.8f, () => Guide()?.guide?.ShowOtherMapGuide());
         }
     }
 
@@ -251,7 +251,7 @@ public sealed class BigMapMain : Behaviour
     public void GuideClick()
     {
         if (isLoading) return;
-        LateBound.Invoke(Guide(), "SetPanelVisible", false);
+        Guide()?.SetPanelVisible(false);
         if (Layout(3) is { } map) LoadOtherRestaurant(map);
     }
 
@@ -273,7 +273,7 @@ public sealed class BigMapMain : Behaviour
         if (IsGuideChapter())
         {
             TrackHelper.GuideRestaurant(28);
-            LateBound.Invoke(Guide(), "HideGuidePanel");
+            Guide()?.HideGuidePanel();
             UserData.tilemapData.taskCompleteIndex = 3;
             UICanteenMenu.Instance?.RefreshTaskCount();
         }
@@ -342,5 +342,5 @@ public sealed class BigMapMain : Behaviour
 
     private static bool IsGuideChapter() => UserData.tilemapData is { dialogueStep: 4, taskCompleteIndex: <= 2 };
 
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 }

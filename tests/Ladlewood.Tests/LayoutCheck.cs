@@ -24,6 +24,15 @@ internal static class LayoutCheck
     /// <summary>Fills a shown popup with representative contents, by the popup's class name.</summary>
     public static readonly IReadOnlyDictionary<string, Action<PopupBase>> Contents = new Dictionary<string, Action<PopupBase>>
     {
+        [nameof(GuidePanel)] = p =>
+        {
+            // The step reward with gold (the widest row of icons) and the longest tips line.
+            var guide = (GuidePanel)p;
+            guide.Hide();
+            UserData.tilemapData.guideStep = GuideSteps.GoldRewardStep;
+            guide.ShowNextStepTitle();
+            guide.ShowGuideTips(EngineRuntime.Current.Localization.Pick(GuidePanel.IngredientTips, GuidePanel.IngredientTipsEn));
+        },
         [nameof(UIResearchPanel)] = p =>
         {
             // Every tree slot shows the longest dish's recipe.
@@ -339,6 +348,8 @@ internal static class LayoutCheck
     {
         // The story box slides in for a second.
         [nameof(UIDialogue)] = (host, p) => host.Step(UIDialogue.SlideSeconds),
+        // The title bar has grown and shows its next button.
+        [nameof(GuidePanel)] = (host, p) => host.Step(StepReward.TitleSeconds + StepReward.FrameSeconds),
         // The chest shows its rewards and takes the closing tap only once a tap opened it and the reveal ended.
         [nameof(RewardPanel)] = (host, p) =>
         {

@@ -52,6 +52,14 @@ public sealed class ScreenLayoutTests
             Assert.True(scene.Host.Runtime.QuitRequested);
             return;
         }
+        if (popup is GuidePanel guide)
+        {
+            // The overlay has no close button: the reward's next button sends the icons off, and it goes once they land.
+            scene.Host.Tap(ScreenLayout.VisibleRect(RectTransform.Of(guide.nextBtn!))!.Value.Center);
+            scene.Host.Step(StepReward.FlySeconds + 0.5);
+            Assert.False(guide.IsShown);
+            return;
+        }
         Assert.NotNull(LayoutCheck.CloseByTap(scene.Host, popup));
     }
 

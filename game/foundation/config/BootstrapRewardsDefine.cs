@@ -5,6 +5,7 @@ public sealed class BootstrapRewardsDefine
 {
     public int ID;
     public string Title = "";
+    public string TitleEn = "";
     public int Money;
     public int Diamond;
     public int Gold;

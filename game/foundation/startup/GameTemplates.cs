@@ -41,6 +41,7 @@ public static class GameTemplates
         TownMapLayout.Register(runtime);
         IdentityPopupTemplates.Register(runtime);
         DialogueTemplates.Register(runtime);
+        GuideTemplates.Register(runtime);
         CommonPopupTemplates.AddPopup(runtime, nameof(LoadingCanvas), BuildLoadingCanvas);
     }
 

@@ -26,6 +26,8 @@ public static class CookResearchTemplates
     {
         var words = EngineRuntime.Current.Localization;
         var o = new SceneObject(nameof(UICookResearchPanel), parent);
+        // Asleep while built: the popup's first showing step (with its guide hook) runs once its controls exist.
+        o.SetActive(false);
         RectTransform.Of(o).Stretch();
         o.AddComponent<Image>().Color = Dim;
         o.AddComponent<CanvasGroup>();
@@ -83,6 +85,7 @@ public static class CookResearchTemplates
         var close = image.SceneObject.AddComponent<Button>();
         close.TargetGraphic = image;
         close.OnClick.AddListener(popup.ClickClose);
+        o.SetActive(true);
         return o;
     }
 

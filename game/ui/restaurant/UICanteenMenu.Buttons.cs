@@ -194,8 +194,7 @@ public sealed partial class UICanteenMenu
             if (map.dialogueStep == 7 && map.taskCompleteIndex <= 5)
             {
                 TrackHelper.GuideRestaurant(37);
-                if (TilemapMain.LateInstance("GuideManager") is { } guide)
-                    LateBound.Invoke(guide, "WaitForStartGuide", panel.FindChild(ExpandPath), true, false, null);
+                GuideManager.Instance?.WaitForStartGuide(panel.FindChild(ExpandPath), true, false, null);
                 panel.FindChild(ExpandLockPath)?.SetActive(false);
             }
             return;
@@ -332,7 +331,7 @@ public sealed partial class UICanteenMenu
         if (map.dialogueStep == 7 && map.taskCompleteIndex <= 5)
         {
             TrackHelper.GuideRestaurant(38);
-            LateBound.Invoke(TilemapMain.LateInstance("GuideManager"), "HideGuidePanel");
+            GuideManager.Instance?.HideGuidePanel();
             map.taskCompleteIndex = 6;
             RefreshTaskCount();
         }

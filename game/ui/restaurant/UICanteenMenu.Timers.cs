@@ -250,14 +250,12 @@ public sealed partial class UICanteenMenu
 
     private void GuideToMissingItems()
     {
-        var guideManager = TilemapMain.LateInstance("GuideManager");
+        var guideManager = GuideManager.Instance;
         if (guideManager is null) return;
-        var guide = TilemapMain.LateMember(guideManager, "guide");
-        var overlay = guide as Image ?? (guide as Component)?.SceneObject.GetComponent<Image>() ?? (guide as SceneObject)?.GetComponent<Image>();
-        if (overlay is not null) overlay.Color = new Color32(0, 0, 0, 128);
-        LateBound.Invoke(guideManager, "WaitForStartGuide", infoBg?.Parent, true, false, null);
-        if (TilemapMain.LateMember(guide, "guideTips") is Label tips)
-            tips.Text = Runtime.Localization.CurrentLanguage == Engine.Text.Localization.Chinese ? "先购买食材" : "Buy ingredients first";
+        var guide = guideManager.guide;
+        guide?.SetVisible(true);
+        guideManager.WaitForStartGuide(infoBg?.Parent, true, false, null);
+        guide?.ShowGuideTips(Runtime.Localization.Pick("先购买食材", "Buy ingredients first"));
     }
 
     // Built once, on the HUD's own object, so hiding the HUD hides the bubbles and ends their countdowns.

@@ -304,10 +304,5 @@ public sealed partial class UICanteenMenu : Behaviour
 
     private static bool IsBulkOrderFinished() => OrderManager.Instance?.CurOrderState == OrderState.Finish;
 
-    private static bool IsGuideOverlayShown() => TilemapMain.GuidePanel() switch
-    {
-        SceneObject o => o.ActiveInHierarchy,
-        Component c => c.SceneObject.ActiveInHierarchy,
-        _ => false,
-    };
+    private static bool IsGuideOverlayShown() => GuideManager.Instance?.guide is { } guide && guide.SceneObject.ActiveInHierarchy;
 }

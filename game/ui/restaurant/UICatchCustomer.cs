@@ -20,7 +20,7 @@ public sealed class UICatchCustomer : PopupBase
         this.customer = customer;
         if (!IsGuideChapter()) return;
         TrackHelper.GuideRestaurant(26);
-        LateBound.Invoke(TilemapMain.LateInstance("GuideManager"), "WaitForStartGuide", SceneObject.FindChild(YesButtonPath), true, false, null);
+        GuideManager.Instance?.WaitForStartGuide(SceneObject.FindChild(YesButtonPath), true, false, null);
     }
 
     /// <summary>
@@ -53,7 +53,7 @@ public sealed class UICatchCustomer : PopupBase
         {
             TrackHelper.GuideRestaurant(27);
             var back = TilemapMain.Instance?.BigMap?.FindChild(TownMapLayout.CanvasName + "/" + nameof(BigMapMain.BackToSelf));
-            LateBound.Invoke(TilemapMain.LateInstance("GuideManager"), "WaitForStartGuide", back, true, false, null);
+            GuideManager.Instance?.WaitForStartGuide(back, true, false, null);
         }
         Close();
     }

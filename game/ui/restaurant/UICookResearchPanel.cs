@@ -210,10 +210,10 @@ public sealed class UICookResearchPanel : PopupBase
     {
         curCount = 0;
         stepTaken = false;
-        if (UserData.tilemapData.guideStep == 1 && TilemapMain.LateInstance("GuideManager") is { } guide)
+        if (UserData.tilemapData.guideStep == 1 && GuideManager.Instance is { } guide)
         {
             TrackHelper.GuideRestaurant(2);
-            LateBound.Invoke(guide, "WaitForStartGuide", btnStudyNode?.FindChild(StudyButtonName), true, false, null);
+            guide?.WaitForStartGuide(btnStudyNode?.FindChild(StudyButtonName), true, false, null);
         }
     }
 
@@ -244,11 +244,11 @@ public sealed class UICookResearchPanel : PopupBase
 
     private void GuideToFirstTreeNode()
     {
-        if (TilemapMain.LateInstance("GuideManager") is not { } guide) return;
+        if (GuideManager.Instance is not { } guide) return;
         TrackHelper.GuideRestaurant(3);
         if (SceneObject.Parent?.FindChild(nameof(UIResearchPanel))?.GetComponent<UIResearchPanel>() is not { } tree) return;
         var first = tree.researchTree.Length > 0 ? tree.researchTree[0] : null;
-        LateBound.Invoke(guide, "WaitForStartGuide", first?.SceneObject, true, false, null);
+        guide?.WaitForStartGuide(first?.SceneObject, true, false, null);
     }
 
     private void FillIngredients(FoodDefine dish)

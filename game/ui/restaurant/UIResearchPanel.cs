@@ -71,7 +71,7 @@ public sealed class UIResearchPanel : PopupBase
         if (UserData.tilemapData.guideStep is 0 or 2 && Guide() is { } guide)
         {
             TrackHelper.GuideRestaurant(1);
-            LateBound.Invoke(guide, "WaitForStartGuide", researchTree[0]?.SceneObject, true, false, null);
+            guide?.WaitForStartGuide(researchTree[0]?.SceneObject, true, false, null);
         }
     }
 
@@ -129,9 +129,9 @@ public sealed class UIResearchPanel : PopupBase
         base.Close();
         if (UserData.tilemapData.guideStep != 5 || Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(6);
-        var panel = TilemapMain.LateMember(guide, "guide");
-        LateBound.Invoke(panel, "HideFinger");
-        LateBound.Invoke(panel, "WaitIngredientStep");
+        var panel = guide.guide;
+        panel?.HideFinger();
+        panel?.WaitIngredientStep();
     }
 
     /// <summary>Opens at a tab (0 drink, 1 dessert, 2 staple) and the basic recipe at that place of its list; show the popup first.</summary>
@@ -315,7 +315,7 @@ public sealed class UIResearchPanel : PopupBase
         _ => null,
     };
 
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 
     private static void ShowTip(int index) => PopupManager.Instance?.ShowDialog<Tips>()?.ShowTips(index, (string?)null);
 }

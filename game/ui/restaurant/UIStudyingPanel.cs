@@ -106,7 +106,7 @@ public sealed class UIStudyingPanel : PopupBase
         {
             TrackHelper.GuideRestaurant(5);
             var close = PopupManager.Instance?.dialogCanvas.SceneObject.FindChild(UIResearchPanel.CloseButtonPath);
-            LateBound.Invoke(guide, "WaitForStartGuide", close, false, true, null);
+            guide?.WaitForStartGuide(close, false, true, null);
         }
     }
 
@@ -119,7 +119,7 @@ public sealed class UIStudyingPanel : PopupBase
         if (UserData.tilemapData.guideStep == 3 && Guide() is { } guide)
         {
             TrackHelper.GuideRestaurant(4);
-            LateBound.Invoke(guide, "WaitForStartGuide", SceneObject.FindChild(DiamondButtonPath), false, false, null);
+            guide?.WaitForStartGuide(SceneObject.FindChild(DiamondButtonPath), false, false, null);
         }
     }
 
@@ -129,5 +129,5 @@ public sealed class UIStudyingPanel : PopupBase
         clock = null;
     }
 
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 }

@@ -57,17 +57,17 @@ public sealed class UIBroadcastPanel : PopupBase
             UserData.gameData.Diamond = 1;
             TrackHelper.DiamondChange("guide24", "add", map.restaurantLevel, 1, UserData.gameData.diamond);
         }
-        LateBound.Invoke(guide, "WaitForStartGuide", SceneObject.FindChild(DiamondButtonPath), true, false, null);
+        guide?.WaitForStartGuide(SceneObject.FindChild(DiamondButtonPath), true, false, null);
     }
 
     private static void GuideAfterPurchase(TilemapData map)
     {
         if (Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(31);
-        LateBound.Invoke(guide, "HideGuidePanel");
+        guide?.HideGuidePanel();
         map.taskCompleteIndex = 4;
         UICanteenMenu.Instance?.RefreshTaskCount();
     }
 
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 }

@@ -64,7 +64,7 @@ public sealed class UIMachineBuyPanel : PopupBase
         UIMachinePanel.ClosePanel();
         ClickClose();
         var map = UserData.tilemapData;
-        if (map.guideStep == BuyGuideStep) LateBound.Invoke(UIMachinePanel.Guide(), "HideGuidePanel");
+        if (map.guideStep == BuyGuideStep) UIMachinePanel.Guide()?.HideGuidePanel();
         if (map.taskCompleteIndex == 0 && map.dialogueStep == 2) map.taskCompleteIndex = 1;
     }
 
@@ -90,7 +90,7 @@ public sealed class UIMachineBuyPanel : PopupBase
     {
         if (UserData.tilemapData.guideStep != GuideStep || UIMachinePanel.Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(14);
-        if (btnBuy is { ActiveSelf: true } buy) LateBound.Invoke(guide, "WaitForStartGuide", buy, false, false, null);
-        else LateBound.Invoke(guide, "HideGuidePanel");
+        if (btnBuy is { ActiveSelf: true } buy) guide?.WaitForStartGuide(buy, false, false, null);
+        else guide?.HideGuidePanel();
     }
 }

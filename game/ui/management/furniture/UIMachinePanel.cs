@@ -86,10 +86,10 @@ public sealed class UIMachinePanel : PopupBase
         TrackHelper.GuideRestaurant(13);
         // The table card: third card of the third row.
         var card = machineRowList.Count > 2 && machineRowList[2].machineList.Count > 2 ? machineRowList[2].machineList[2] : null;
-        LateBound.Invoke(guide, "WaitForStartGuide", card?.SceneObject, false, false, null);
+        guide?.WaitForStartGuide(card?.SceneObject, false, false, null);
     }
 
-    internal static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    internal static GuideManager? Guide() => GuideManager.Instance;
 
     private static List<MachineItem> DefaultItems() => [.. Enumerable.Range(1, 10).Select(id => new MachineItem { machineId = id, level = 1 })];
 }

@@ -19,6 +19,8 @@ public sealed class UIEasyBuyPanel : PopupBase
     public Label? txtMinCount;
     public Label? txtMaxCount;
     public Label? txtAllCost;
+
+    public const string BuyButtonPath = "Root/btnBuy";
     public InputField? inputBuyCount;
     public Slider? buySlider;
     public int curCount;
@@ -117,7 +119,8 @@ public sealed class UIEasyBuyPanel : PopupBase
         {
             TrackHelper.GuideRestaurant(8);
             SceneObject.Parent?.FindChild(InfoListName)?.SetActive(false);
-            LateBound.Invoke(guide, "WaitForStartGuide", txtAllCost?.SceneObject.Parent, true, false, null);
+            // The total stands beside the buy button here, not on it: the button itself is what must be pressed.
+            guide.WaitForStartGuide(SceneObject.FindChild(BuyButtonPath), true, false, null);
         }
     }
 
@@ -171,12 +174,12 @@ public sealed class UIEasyBuyPanel : PopupBase
     {
         if (UserData.tilemapData.guideStep != 9 || Guide() is null) return;
         TrackHelper.GuideRestaurant(9);
-        var overlay = TilemapMain.GuidePanel();
-        LateBound.Invoke(overlay, "GoOnMenuStep", "BtnOrder", "SafeArea/Left/");
-        if (TilemapMain.LateMember(overlay, "guideTips") is Label tips) tips.Text = EngineRuntime.Current.Localization.Pick("再进行烹饪", "Then cook");
+        var overlay = GuideManager.Instance?.guide;
+        overlay?.GoOnMenuStep("BtnOrder", "SafeArea/Left/");
+        overlay?.ShowGuideTips(EngineRuntime.Current.Localization.Pick("再进行烹饪", "Then cook"));
     }
 
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 
     private static void ShowTip(int index) => PopupManager.Instance?.ShowDialog<Tips>()?.ShowTips(index, (string?)null);
 }

@@ -36,11 +36,11 @@ public sealed class UIInfoListPanel : PopupBase
         Build();
         floor = CanteenManager.Instance;
         if (floor is not null) floor.RefreshListInfo += OnRefreshListInfo;
-        if (UserData.tilemapData.guideStep == 7 && TilemapMain.LateInstance("GuideManager") is { } guide)
+        if (UserData.tilemapData.guideStep == 7 && GuideManager.Instance is { } guide)
         {
             TrackHelper.GuideRestaurant(7);
             var button = itemList.Count > 0 ? itemList[0].SceneObject.FindChild(FirstBuyButton) : null;
-            LateBound.Invoke(guide, "WaitForStartGuide", button, true, false, null);
+            guide?.WaitForStartGuide(button, true, false, null);
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class UIEmployeeInfoPanel : PopupBase
         if (info.employeeType == EmployeeManager.CookerType && StaffRules.InChapterThree(UserData.tilemapData) && Guide() is { } guide)
         {
             TrackHelper.GuideRestaurant(20);
-            LateBound.Invoke(guide, "WaitForStartGuideBySecond", SceneObject.FindChild(HireButtonPath), false, false, null);
+            guide?.WaitForStartGuideBySecond(SceneObject.FindChild(HireButtonPath), false, false, null);
         }
         this.info = info;
         this.employee = employee;
@@ -93,7 +93,7 @@ public sealed class UIEmployeeInfoPanel : PopupBase
             if (Guide() is { } guide)
             {
                 TrackHelper.GuideRestaurant(21);
-                LateBound.Invoke(guide, "OnlyShowTips", Words.Pick("尝试移动并放置", "Try moving and place"));
+                guide?.OnlyShowTips(Words.Pick("尝试移动并放置", "Try moving and place"));
             }
             UserData.tilemapData.taskCompleteIndex = 2;
         }
@@ -151,5 +151,5 @@ public sealed class UIEmployeeInfoPanel : PopupBase
 
     private static void ShowTip(int index) => PopupManager.Instance?.ShowDialog<Tips>()?.ShowTips(index, (string?)null);
 
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 }

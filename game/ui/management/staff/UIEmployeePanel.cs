@@ -166,7 +166,7 @@ public sealed class UIEmployeePanel : PopupBase
             if (applyList.Count == 0) EmployeeManager.Instance?.CreateRandomApplyList();
             TrackHelper.GuideRestaurant(19);
             var cook = applyList.Count > 1 ? applyList[1].SceneObject : null;
-            LateBound.Invoke(guide, "WaitForStartGuide", cook, false, false, null);
+            guide?.WaitForStartGuide(cook, false, false, null);
         }
         tabView?.SetNativeSize();
     }
@@ -175,7 +175,7 @@ public sealed class UIEmployeePanel : PopupBase
     {
         if (!StaffRules.InChapterThree(UserData.tilemapData) || Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(18);
-        LateBound.Invoke(guide, "WaitForStartGuide", ApplyTabPath);
+        guide?.WaitForStartGuide(ApplyTabPath);
     }
 
     private UIEmployeeItem? NewCard(SceneObject parent) => itemTemplate?.Instantiate(parent).GetComponent<UIEmployeeItem>();
@@ -187,5 +187,5 @@ public sealed class UIEmployeePanel : PopupBase
         cards.Clear();
     }
 
-    internal static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    internal static GuideManager? Guide() => GuideManager.Instance;
 }

@@ -85,7 +85,7 @@ public sealed partial class MatchGame : PopupBase
         var record = UserData.tilemapData;
         if (record.guideStep != 11) return;
         TrackHelper.GuideRestaurant(11);
-        LateBound.Invoke(TilemapMain.LateInstance("GuideManager"), "HideGuidePanel");
+        GuideManager.Instance?.HideGuidePanel();
         record.isGuideMode = false;
         record.dialogueStep = 1;
     }

@@ -6,7 +6,7 @@ namespace Ladlewood;
 // The tutorial's steps on this screen: guide step 10 (cook the first dish) and story chapter 6 (accept an order).
 public sealed partial class UIOrderPanel
 {
-    private static object? Guide() => TilemapMain.LateInstance("GuideManager");
+    private static GuideManager? Guide() => GuideManager.Instance;
 
     private static bool ChapterSix() => UserData.tilemapData is { dialogueStep: 6, taskCompleteIndex: <= 4 };
 
@@ -15,20 +15,20 @@ public sealed partial class UIOrderPanel
         var map = UserData.tilemapData;
         if (map.guideStep != 10 || Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(10);
-        var overlay = TilemapMain.GuidePanel();
-        (TilemapMain.LateMember(overlay, "txtTips") as Component)?.SceneObject.Parent?.SetActive(false);
+        guide.guide?.guideTips?.SceneObject.Parent?.SetActive(false);
         if (tabView is not null) tabView.index = 0;
         RefreshCanteenUI();
         if (canteenItemList.Count > 0 && canteenItemList[0].btnCreate is { ActiveSelf: true } cook)
         {
-            LateBound.Invoke(guide, "WaitForStartGuide", cook, false, false, null);
+            guide.WaitForStartGuide(cook, false, false, null);
             return;
         }
         // Nothing to cook: the guided steps end here, and their overlay must not stay over the screen taking every tap.
         map.guideStep = 12;
         map.isGuideMode = false;
         map.dialogueStep = 1;
-        LateBound.Invoke(guide, "HideGuidePanel");
+        // Hidden without a step: the first part ends at 12, where the first chapter's hooks take over.
+        guide.SetPanelVisible(false);
     }
 
     private void ChapterSixOnShow()
@@ -36,10 +36,10 @@ public sealed partial class UIOrderPanel
         if (!ChapterSix() || Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(33);
         if (tabView?.Index != 1)
-            LateBound.Invoke(guide, "WaitForStartGuide", PopupManager.Instance?.dialogCanvas.SceneObject.FindChild(OrdersTabPath), false, false, null);
+            guide.WaitForStartGuide(OrdersTabPath);
         else if (bottomPanel is { ActiveInHierarchy: true } && btnAccept is { ActiveInHierarchy: true } accept)
-            LateBound.Invoke(guide, "WaitForStartGuide", accept, false, false, null);
-        else LateBound.Invoke(guide, "HideGuidePanel");
+            guide.WaitForStartGuide(accept, false, false, null);
+        else guide.HideGuidePanel();
     }
 
     private void ChapterSixOnOrders()
@@ -47,10 +47,10 @@ public sealed partial class UIOrderPanel
         if (!ChapterSix() || Guide() is not { } guide) return;
         if (tabView?.Index == 1 && btnAccept is { ActiveInHierarchy: true } accept)
         {
-            LateBound.Invoke(guide, "WaitForStartGuide", accept, false, false, null);
+            guide?.WaitForStartGuide(accept, false, false, null);
             return;
         }
-        LateBound.Invoke(guide, "HideGuidePanel");
+        guide?.HideGuidePanel();
         EndChapterSix();
     }
 
@@ -58,7 +58,7 @@ public sealed partial class UIOrderPanel
     {
         if (!ChapterSix() || Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(35);
-        LateBound.Invoke(guide, "HideGuidePanel");
+        guide?.HideGuidePanel();
         EndChapterSix();
     }
 
