@@ -90,6 +90,29 @@ public sealed class OpenerTests
         { "not enough diamonds", _ => UserData.tilemapData.PurchasingDiamond(int.MaxValue), typeof(UIBuyDiamondTips) },
         { "not enough diamonds to shop", f => Open<UIBuyDiamondTips>(f).OnBuyClick(), typeof(ShopPanel) },
 
+        // The story and its tasks.
+        { "story chapter due", _ => TilemapMain.Instance!.ShowDialogue(false), typeof(UIDialogue) },
+        { "first dialogue's next", f => NextAt(f, 0), typeof(UIResearchPanel) },
+        { "chapter 1's next", f => NextAt(f, 2), typeof(UIMachinePanel) },
+        { "chapter 2's next", f => NextAt(f, 3), typeof(UIEmployeePanel) },
+        {
+            "dish chapter's study button", f =>
+            {
+                TilemapMain.Instance!.ShowDialogue(false);
+                f.Step(UIDialogue.SlideSeconds + 0.1);
+                Show<UIDialogue>().OnStudyClick();
+            },
+            typeof(UIResearchPanel)
+        },
+        {
+            "story task's go-to", f =>
+            {
+                UserData.tilemapData.mainTaskReward = UserData.tilemapData.dialogueStep - 2;
+                Open<UITask>(f).mainTaskItem!.OnGotoClick();
+            },
+            typeof(UIResearchPanel)
+        },
+
         // The characters.
         { "mascot", f => f.Runtime.FindObjectOfType<AIPanda>()!.OnClickPeople(), typeof(UIBroadcastPanel) },
         { "staff member", _ => current!.AddWaiter().OnClickPeople(), typeof(UIEmployeeInfoPanel) },
@@ -142,6 +165,14 @@ public sealed class OpenerTests
         bench.Host.Step(0.3);
 
         Assert.True(ShownPopups().Any(p => p.GetType() == screen), $"{opener} did not open {screen.Name}");
+    }
+
+    // The dialogue's next button at a story step: the first dialogue is step 0, chapter c's is c + 1.
+    private static void NextAt(HeadlessHost host, int dialogueStep)
+    {
+        var dialogue = Open<UIDialogue>(host);
+        UserData.tilemapData.dialogueStep = dialogueStep;
+        dialogue.OnNextClick();
     }
 
     private static T Open<T>(HeadlessHost host) where T : PopupBase
