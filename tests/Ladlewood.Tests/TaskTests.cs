@@ -240,20 +240,26 @@ public sealed class TaskTests
     }
 
     [Fact]
-    public void Chapter_one_reports_its_guide_steps_and_its_claim_without_a_tutorial_manager()
+    public void Chapter_one_highlights_the_story_claim_and_the_claim_hides_the_overlay()
     {
-        var floor = Restaurant((m, _) => (m.dialogueStep, m.mainTaskReward, m.taskCompleteIndex) = (2, 0, 1));
-        Assert.Null(GuideManager.Instance);
+        var floor = Restaurant((m, _) => (m.guideStep, m.dialogueStep, m.mainTaskReward, m.taskCompleteIndex) = (16, 2, 0, 1));
+        var guide = GuideManager.Instance!.guide!;
         var popup = Open(floor);
-        floor.Host.Step(0.5);
+        floor.Host.Step(0.5 + GuidePanel.CloseSeconds);
         Assert.Contains(floor.Runtime.Log.Recent, l => l.Contains("\"guide_restaurant_step\":16", StringComparison.Ordinal));
 
         var cell = Assert.Single(Cells(popup));
         Assert.False(cell.gotoBtn!.SceneObject.ActiveSelf);
+        Assert.True(guide.IsShown);
+        Assert.Same(cell.rewardBtn!.SceneObject, guide.target);
+        Assert.Equal(17, Map.guideStep);
+
         cell.OnRewardClick();
         floor.Host.Step(1.5);
 
         Assert.Equal(1, Map.mainTaskReward);
+        Assert.Equal(18, Map.guideStep);
+        Assert.False(guide.IsShown);
         Assert.Contains(floor.Runtime.Log.Recent, l => l.Contains("\"guide_restaurant_step\":17", StringComparison.Ordinal));
         Assert.Equal(0, UICanteenMenu.Instance!.TaskCount);
         Assert.Empty(Cells(popup));
