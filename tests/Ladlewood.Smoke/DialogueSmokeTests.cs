@@ -12,6 +12,9 @@ public sealed class DialogueSmokeTests : IClassFixture<XvfbFixture>, IDisposable
     // The home scene's way in (reference pixels).
     private static readonly Tap[] Enter = [new(250, 360, 857, "")];
 
+    // A new game greets the player with the welcome reward over everything; its next button takes the first press.
+    private static readonly Tap WelcomeNext = new(800, 360, 550, "");
+
     // The tester's panel: its "Next task" action and its toggle, top right (reference pixels).
     private static readonly (int X, int Y) NextTask = (618, 296), PanelToggle = (618, 40);
 
@@ -91,7 +94,7 @@ public sealed class DialogueSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 
     private string Play(string locale, int frames, double frameSeconds, string shot, int shotFrame)
     {
-        var args = TapScript.Args(dataDir, Enter, frames);
+        var args = TapScript.Args(dataDir, [.. Enter, WelcomeNext], frames);
         args.AddRange(["--frame-seconds", frameSeconds.ToString(CultureInfo.InvariantCulture), "--screenshot", shot + "@" + shotFrame.ToString(CultureInfo.InvariantCulture)]);
         var settings = new RunSettings();
         settings.Environment["LANG"] = locale;
