@@ -50,20 +50,8 @@ public static class TaskTemplates
         popup.achievementTab = Tab(group, "achievementTab", words.Pick("主线任务", "Main Quest"), new Vector2(150, 0));
         popup.taskTab.SetIsOnWithoutNotify(true);
 
-        var view = UiBuild.Image(root, "contentList", null, new Vector2(0, -70), new Vector2(CellSize.X, 800), raycast: true);
-        view.Color = new Color32(255, 255, 255, 0);
-        view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Content = RectTransform.Of(new SceneObject(runtime, "Content", view.SceneObject));
-        var list = view.SceneObject.AddComponent<RecycledScrollView>();
-        list.Template = ItemTemplate;
-        list.CellSize = CellSize;
-        list.Spacing = CellSpacing;
-        list.PaddingStart = 8;
-        list.PaddingEnd = 8;
-        popup.contentList = list;
+        popup.contentList = UiBuild.RecycledList(root, "contentList", new Vector2(0, -70), new Vector2(CellSize.X, 800), ItemTemplate, CellSize,
+            CellSpacing, 8);
 
         // The flying icons, above everything of the popup.
         var anim = UiBuild.Rect(frame.Backdrop, "rewardAnim", Vector2.Zero, new Vector2(10, 10)).SceneObject;

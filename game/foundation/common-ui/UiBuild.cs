@@ -119,4 +119,27 @@ internal static class UiBuild
         scroll.Content = list;
         return list.SceneObject;
     }
+
+    /// <summary>
+    /// A masked, see-through scroll view that recycles its cells (made from <paramref name="template"/>), scrolling
+    /// across when <paramref name="horizontal"/>, else down.
+    /// </summary>
+    public static RecycledScrollView RecycledList(SceneObject parent, string name, Vector2 at, Vector2 size, string template, Vector2 cell,
+        float spacing = 0f, float padding = 0f, bool horizontal = false)
+    {
+        var view = Image(parent, name, null, at, size, raycast: true);
+        view.Color = new Color32(255, 255, 255, 0);
+        view.SceneObject.AddComponent<RectMask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.Content = RectTransform.Of(new SceneObject(parent.Runtime, "Content", view.SceneObject));
+        var list = view.SceneObject.AddComponent<RecycledScrollView>();
+        list.Template = template;
+        list.CellSize = cell;
+        list.Spacing = spacing;
+        list.PaddingStart = padding;
+        list.PaddingEnd = padding;
+        return list;
+    }
 }

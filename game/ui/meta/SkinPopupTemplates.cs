@@ -202,21 +202,8 @@ public static class SkinPopupTemplates
     }
 
     private static RecycledScrollView ScrollList(SceneObject root, string name, Vector2 at, Vector2 size, bool horizontal, string template,
-        Vector2 cell, float spacing)
-    {
-        var view = UiBuild.Image(root, name, null, at, size, raycast: true);
-        view.Color = new Color32(255, 255, 255, 0);
-        view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = horizontal;
-        scroll.Vertical = !horizontal;
-        scroll.Content = RectTransform.Of(new SceneObject(root.Runtime, "Content", view.SceneObject));
-        var list = view.SceneObject.AddComponent<RecycledScrollView>();
-        list.Template = template;
-        list.CellSize = cell;
-        list.Spacing = spacing;
-        return list;
-    }
+        Vector2 cell, float spacing) =>
+        UiBuild.RecycledList(root, name, at, size, template, cell, spacing, horizontal: horizontal);
 
     private static SceneObject Tag(SceneObject parent, string name, string text, Vector2 at, Vector2 size, string sprite)
     {

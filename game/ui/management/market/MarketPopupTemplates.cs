@@ -223,20 +223,6 @@ public static class MarketPopupTemplates
         return tab;
     }
 
-    private static RecycledScrollView List(SceneObject page, string name, string template)
-    {
-        var view = UiBuild.Image(page, name, null, ListAt, ListSize, raycast: true);
-        view.Color = new Color32(255, 255, 255, 0);
-        view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Content = RectTransform.Of(new SceneObject(page.Runtime, "Content", view.SceneObject));
-        var list = view.SceneObject.AddComponent<RecycledScrollView>();
-        list.Template = template;
-        list.CellSize = UIMarketPanelNew.CellSize;
-        list.PaddingStart = 4;
-        list.PaddingEnd = 4;
-        return list;
-    }
+    private static RecycledScrollView List(SceneObject page, string name, string template) =>
+        UiBuild.RecycledList(page, name, ListAt, ListSize, template, UIMarketPanelNew.CellSize, padding: 4);
 }

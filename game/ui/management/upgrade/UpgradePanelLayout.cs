@@ -28,19 +28,7 @@ public static class UpgradePanelLayout
         list.tab3 = Tab(group, "tab3", "房间", "Room", new Vector2(180f, 0f));
         list.tab1.SetIsOnWithoutNotify(true);
 
-        var view = UiBuild.Image(panel, "ItemScroll", null, new Vector2(0f, -45f), ListSize, raycast: true);
-        view.Color = new Color32(255, 255, 255, 0);
-        view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Content = RectTransform.Of(new SceneObject(panel.Runtime, "Content", view.SceneObject));
-        var cells = view.SceneObject.AddComponent<RecycledScrollView>();
-        cells.Template = RowName;
-        cells.CellSize = RowSize;
-        cells.Spacing = 6f;
-        cells.PaddingStart = 4f;
-        cells.PaddingEnd = 4f;
+        var cells = UiBuild.RecycledList(panel, "ItemScroll", new Vector2(0f, -45f), ListSize, RowName, RowSize, 6f, 4f);
         cells.CellFactory = (_, parent) => BuildRow(parent, words);
         list.itemScroll = cells;
         return list;

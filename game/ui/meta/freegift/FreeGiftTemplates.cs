@@ -71,20 +71,8 @@ public static class FreeGiftTemplates
         popup.progressBar = slider;
 
         // The ladder, and the countdown box that takes its place once every row is claimed.
-        var view = UiBuild.Image(root, "giftList", null, new Vector2(0, -200), new Vector2(RowSize.X, 680), raycast: true);
-        view.Color = new Color32(255, 255, 255, 0);
-        view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Content = RectTransform.Of(new SceneObject(runtime, "Content", view.SceneObject));
-        var list = view.SceneObject.AddComponent<RecycledScrollView>();
-        list.Template = ItemTemplate;
-        list.CellSize = RowSize;
-        list.Spacing = RowSpacing;
-        list.PaddingStart = 8;
-        list.PaddingEnd = 8;
-        popup.giftList = list;
+        popup.giftList = UiBuild.RecycledList(root, "giftList", new Vector2(0, -200), new Vector2(RowSize.X, 680), ItemTemplate, RowSize,
+            RowSpacing, 8);
 
         var countdown = UiBuild.Image(root, "countdownBox", StartupArt.NoticePanel(520, 240), new Vector2(0, -120), new Vector2(520, 240)).SceneObject;
         var next = UiBuild.Label(countdown, "Caption", words.Pick("距离下次刷新", "Next gifts in"), new Vector2(0, 50), new Vector2(460, 50), 30, Light);
