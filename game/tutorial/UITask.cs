@@ -39,7 +39,7 @@ public sealed class UITask : PopupBase
     /// <summary>The achievements shown: kind to (row ID, progress), in the order added.</summary>
     public readonly OrderedDictionary<int, (int id, int progress)> achievementList = new();
 
-    private TaskRewardPayout? payout;
+    private RewardPayout? payout;
     private Routine? guideWait;
     private Action<SaveReason>? onSaving;
 
@@ -151,7 +151,7 @@ public sealed class UITask : PopupBase
     {
         // A flight still in the air lands (and pays) before the icons are taken again.
         SettleFlight();
-        var reward = new TaskRewardPayout(moneyNum, diamondNum, goldNum);
+        var reward = new RewardPayout(moneyNum, goldNum, diamondNum);
         payout = reward;
         if (rewardAnim is null || !IsActiveAndEnabled)
         {

@@ -31,8 +31,8 @@ public sealed class UIFreeReward : PopupBase
     public Camera? uiCamera;
     public Vector3 moneyEndPos, goldEndPos;
 
-    private FreeRewardPayout? rowPayout;
-    private FreeRewardPayout? bigGiftPayout;
+    private RewardPayout? rowPayout;
+    private RewardPayout? bigGiftPayout;
     private Routine? bigGiftRoutine;
     private Action<SaveReason>? onSaving;
 
@@ -120,7 +120,7 @@ public sealed class UIFreeReward : PopupBase
             bigGiftBox.Initialize();
         }
         // Owed from the moment the box opens: a close during the wait or the flight still pays it.
-        bigGiftPayout = new FreeRewardPayout(row?.Money ?? 0, row?.Gold ?? 0);
+        bigGiftPayout = new RewardPayout(row?.Money ?? 0, row?.Gold ?? 0);
         StopRoutine(bigGiftRoutine);
         bigGiftRoutine = IsActiveAndEnabled ? StartRoutine(BigGiftFlight(bigGiftPayout)) : null;
         if (bigGiftRoutine is null) bigGiftPayout.PayAll();
@@ -132,7 +132,7 @@ public sealed class UIFreeReward : PopupBase
         // The icons are shared: a flight still in the air lands (and pays) before the next one takes them.
         SettleRowFlight();
         FindEndPositions();
-        var payout = new FreeRewardPayout(money, gold);
+        var payout = new RewardPayout(money, gold);
         rowPayout = payout;
         var dip = new Vector3(1f, -3.5f, 0f) * WorldUnit;
         Fly(moneyIcon, moneyPos, moneyPos + dip, moneyEndPos, 1.7f, payout.PayMoney);
@@ -195,7 +195,7 @@ public sealed class UIFreeReward : PopupBase
         onSaving = null;
     }
 
-    private IEnumerator BigGiftFlight(FreeRewardPayout payout)
+    private IEnumerator BigGiftFlight(RewardPayout payout)
     {
         yield return new WaitForSeconds(BigGiftDelay);
         SettleRowFlight();

@@ -1,16 +1,18 @@
 namespace Ladlewood;
 
 /// <summary>
-/// A claimed task's money, diamonds and gold on their way to the counters: each part is credited once, when its icon
-/// lands or when the flight is cut short, whichever comes first.
+/// A reward's money, diamonds and gold on their way to the counters (a claimed task, a free gift): each part is
+/// credited once, when its icon lands or when the flight is cut short, whichever comes first.
 /// </summary>
-public sealed class TaskRewardPayout
+public sealed class RewardPayout
 {
-    public TaskRewardPayout(int money, int diamond, int gold)
+    /// <summary>A reward of <paramref name="money"/> and <paramref name="gold"/>, with a diamond part only when <paramref name="diamond"/> is given.</summary>
+    public RewardPayout(int money, int gold, int? diamond = null)
     {
         Money = money;
-        Diamond = diamond;
         Gold = gold;
+        Diamond = diamond ?? 0;
+        DiamondPaid = diamond is null;
     }
 
     public int Money { get; }
