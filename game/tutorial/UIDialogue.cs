@@ -70,35 +70,16 @@ public sealed class UIDialogue : PopupBase
     /// <summary>Acts on the story step at the tap (the row just shown plus one, 0 for the first dialogue), then closes.</summary>
     public void OnNextClick()
     {
-        var popups = PopupManager.Instance;
-        var guide = GuideManager.Instance;
-        switch (UserData.tilemapData.dialogueStep)
+        var d = UserData.tilemapData.dialogueStep;
+        switch (d)
         {
             case 0:
-                popups?.ShowDialog<UIResearchPanel>();
-                guide?.SetPanelVisible(true);
+                PopupManager.Instance?.ShowDialog<UIResearchPanel>();
+                GuideManager.Instance?.SetPanelVisible(true);
                 break;
-            case 2:
-                TrackHelper.GuideRestaurant(12);
-                popups?.ShowDialog<UIMachinePanel>()?.ShowBuyMachine(MachineType.None);
-                break;
-            case 3:
-                popups?.ShowDialog<UIEmployeePanel>();
-                break;
-            case 4:
-                TrackHelper.GuideRestaurant(23);
-                guide?.guide?.GoOnMenuStep("BigMap", "SafeArea/Right/");
-                break;
-            case 5:
-                guide?.guide?.LookToPanda();
-                break;
-            case 6:
-                TrackHelper.GuideRestaurant(32);
-                guide?.guide?.GoOnMenuStep("BtnOrder", "SafeArea/Left/");
-                break;
-            case 7:
-                TrackHelper.GuideRestaurant(36);
-                guide?.guide?.GoOnMenuStep("Decorate", "");
+            case >= 2 and <= 7:
+                if (DialogueRules.StartAnalytics(d) is { } step) TrackHelper.GuideRestaurant(step);
+                ChapterTask.Start(d);
                 break;
         }
         Close();

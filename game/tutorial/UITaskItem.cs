@@ -119,29 +119,8 @@ public sealed class UITaskItem : Behaviour
         }
         else
         {
-            var guide = GuideManager.Instance?.guide;
-            switch (d)
-            {
-                case <= 2:
-                    TrackHelper.GuideRestaurant(12);
-                    popups?.ShowDialog<UIMachinePanel>()?.ShowBuyMachine(MachineType.None);
-                    break;
-                case 3:
-                    popups?.ShowDialog<UIEmployeePanel>();
-                    break;
-                case 4:
-                    guide?.GoOnMenuStep("BigMap", "SafeArea/Right/");
-                    break;
-                case 5:
-                    guide?.LookToPanda();
-                    break;
-                case 6:
-                    guide?.GoOnMenuStep("BtnOrder", "SafeArea/Left/");
-                    break;
-                case 7:
-                    guide?.GoOnMenuStep("Decorate", "");
-                    break;
-            }
+            if (d <= 2) TrackHelper.GuideRestaurant(12);
+            ChapterTask.Start(Math.Max(d, 2));
         }
         closeAction?.Invoke();
     }
