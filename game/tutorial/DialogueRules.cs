@@ -33,7 +33,6 @@ public static class DialogueRules
         _ => draw(RandomPictures),
     };
 
-    /// <summary>The sprite a dish task's "{1}" stands for: rows 7 to 21 use 1 to 15, rows 22 on start again at 1.</summary>
     /// <summary>The guide step the next button reports when it starts a chapter's task; chapter 4's is sent by the mascot's highlight.</summary>
     public static int? StartAnalytics(int dialogueStep) => dialogueStep switch
     {
@@ -44,6 +43,7 @@ public static class DialogueRules
         _ => null,
     };
 
+    /// <summary>The sprite a dish task's "{1}" stands for: rows 7 to 21 use 1 to 15, rows 22 on start again at 1.</summary>
     public static int SpriteIndex(int row) => row <= FirstUpgradeRow ? row - LastGuidedRow : row - FirstUpgradeRow;
 
     public static string SpriteTag(int index) =>
