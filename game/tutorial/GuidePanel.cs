@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Drawing;
@@ -261,7 +262,17 @@ public sealed class GuidePanel : PopupBase
             if (evp is not null) evp.canClick = true;
             placeFinger();
             if (addStep) UserData.tilemapData.guideStep++;
+            TellPlace();
         });
+    }
+
+    // Where the finger stands once the hole has closed, in game-area pixels, so a scripted run can tap the target.
+    private void TellPlace()
+    {
+        if (finger is null || !finger.ActiveInHierarchy) return;
+        var at = RectTransform.Of(finger).ScreenRect.Center;
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"guide highlight: step {UserData.tilemapData.guideStep}, {target?.Name} at ({at.X:F0}, {at.Y:F0}) of the game area"));
     }
 
     protected override void Update()
