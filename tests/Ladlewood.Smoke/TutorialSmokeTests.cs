@@ -64,8 +64,9 @@ public sealed partial class TutorialSmokeTests : IClassFixture<XvfbFixture>, IDi
                 m => Number(m, "step") == step, from);
             from = highlight.Index + highlight.Length;
             Thread.Sleep(300);
-            Shot(display, window, $"{step:00}-{name}");
-            window.ClickGameArea(display, Number(highlight, "x"), Number(highlight, "y"));
+            var (fx, fy) = (Number(highlight, "x"), Number(highlight, "y"));
+            AssertHoleAt(Shot(display, window, $"{step:00}-{name}"), window, fx, fy, step);
+            window.ClickGameArea(display, fx, fy);
         }
 
         // The first dish's match game, played by mouse; the roulette is left with its plain reward.
@@ -104,6 +105,21 @@ public sealed partial class TutorialSmokeTests : IClassFixture<XvfbFixture>, IDi
         var log = Log();
         Assert.DoesNotContain("[error]", log);
         Assert.DoesNotContain("drawing a placeholder", log);
+    }
+
+    /// <summary>
+    /// The overlay darkens the screen (its lower right corner, where no step points) and leaves the control under the
+    /// finger lit: coloured pixels brighter than the dark veil lets through stand around the finger.
+    /// </summary>
+    private static void AssertHoleAt(Screenshot shot, GameWindow window, float gx, float gy, int step)
+    {
+        const int Veil = 150;
+        var corner = shot.CountBright(shot.Width - 40, shot.Height - 40, 40, 40, Veil);
+        Assert.True(corner == 0, $"step {step}: {corner} bright pixels in the corner, the overlay does not darken the screen");
+        var x = (int)gx + window.AreaLeft - window.Left;
+        var y = (int)gy + window.AreaTop - window.Top;
+        var lit = shot.CountBright(x - 35, y - 35, 70, 70, Veil, colouredOnly: true);
+        Assert.True(lit > 200, $"step {step}: only {lit} lit pixels around the finger at ({x}, {y}), no hole there");
     }
 
     [GeneratedRegex(@"""diamond_situation"":""guide1""")]

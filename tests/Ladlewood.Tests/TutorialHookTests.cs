@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
 using QuarnFramework;
 using Xunit;
 
@@ -36,4 +39,30 @@ public sealed class TutorialHookTests
         Assert.True(tabs.tabPages[0].ActiveInHierarchy, "the kitchen page is not shown");
         Assert.False(tabs.tabPages[1].ActiveSelf, "the orders page stays over the kitchen");
     }
+
+    // A popup still scaling up when its control is highlighted: the hole and the finger end where the control stands.
+    [Fact]
+    public void The_hole_closes_on_a_popup_control_where_it_stands_once_the_popup_has_opened()
+    {
+        var host = GuideTests.Guided(0);
+        PopupManager.Instance!.ShowDialog<UIResearchPanel>();
+        host.Step(GuidePanel.CloseSeconds + 0.4);
+        var overlay = GuideManager.Instance!.guide!;
+        host.Tap(Centre(overlay.target!));
+        host.Step(GuidePanel.CloseSeconds + 0.4);
+
+        Assert.Equal(2, Map.guideStep);
+        var study = overlay.target!;
+        Assert.Equal("BtnStudy", study.Name);
+        var button = RectTransform.Of(study).ScreenRect;
+        Assert.Equal(Centre(study).X, Centre(overlay.finger!).X, 1);
+        Assert.Equal(Centre(study).Y, Centre(overlay.finger!).Y, 1);
+        // The hole spans the control plus its padding (canvas units, y up).
+        var scale = UICanteenMenu.Instance!.GetComponent<Canvas>()!.ScaleFactor;
+        var hole = overlay.material.Point2 - overlay.material.Point1;
+        Assert.Equal(button.Width, (hole.X - 2 * GuideHole.Padding) * scale, 1);
+        Assert.Equal(button.Height, (hole.Y - 2 * GuideHole.Padding) * scale, 1);
+    }
+
+    private static Vector2 Centre(SceneObject o) => RectTransform.Of(o).ScreenRect.Center;
 }
