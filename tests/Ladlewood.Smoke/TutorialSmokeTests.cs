@@ -139,6 +139,7 @@ public sealed partial class TutorialSmokeTests : IClassFixture<XvfbFixture>, IDi
     {
         var path = Path.Combine(dataDir, name + ".png");
         var picture = window.Capture(display, path, Log());
+        // The run's folder goes with the test; this keeps the pictures of the walk for a look afterwards.
         var keep = Environment.GetEnvironmentVariable("LADLEWOOD_KEEP_SHOTS");
         if (!string.IsNullOrEmpty(keep))
         {
