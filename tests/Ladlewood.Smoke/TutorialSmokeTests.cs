@@ -50,13 +50,19 @@ public sealed partial class TutorialSmokeTests : IClassFixture<XvfbFixture>, IDi
         // The first customer orders with nothing researched: a diamond is given and the first dialogue opens, under
         // the welcome reward, which takes the first press.
         var gift = LiveRun.WaitFor(run, dataDir, GiftLine(), TimeSpan.FromMinutes(1));
-        Thread.Sleep(1000);
-        Shot(display, window, "welcome");
-        window.Click(display, RewardNext);
-        Thread.Sleep(3000);
-        Shot(display, window, "dialogue");
         var from = gift.Index + gift.Length;
-        window.Click(display, DialogueNext);
+        Thread.Sleep(1500);
+        Shot(display, window, "welcome");
+        // A slow start may show the reward's button after the first try; a press on the dialogue's veil does nothing.
+        for (var tries = 1; ; tries++)
+        {
+            window.Click(display, RewardNext);
+            Thread.Sleep(3000);
+            Shot(display, window, "dialogue");
+            window.Click(display, DialogueNext);
+            if (WaitForStep(1, from, TimeSpan.FromSeconds(8))) break;
+            Assert.True(tries < 3, $"the first dialogue's next button did not open the research tree:\n{Log()}");
+        }
 
         foreach (var (step, name) in Highlights)
         {
@@ -79,7 +85,8 @@ public sealed partial class TutorialSmokeTests : IClassFixture<XvfbFixture>, IDi
         }
         Shot(display, window, "board");
         LiveRun.WaitFor(run, dataDir, LiveRun.GameResultLine(), TimeSpan.FromSeconds(90), from: from);
-        Thread.Sleep(3500);
+        // The no-thanks button comes up 3 s into the roulette.
+        Thread.Sleep(4000);
         Shot(display, window, "result");
         window.Click(display, NoThanks);
 
@@ -130,6 +137,19 @@ public sealed partial class TutorialSmokeTests : IClassFixture<XvfbFixture>, IDi
 
     [GeneratedRegex(@"""cash_situation"":""customer"",""add_or_consume"":""add"",""restaurant_lv"":\d+,""cash_change_num"":(?<money>[\d.]+),""cash_remain"":(?<remain>[\d.]+)")]
     private static partial Regex PaidLine();
+
+    private bool WaitForStep(int step, int from, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline)
+        {
+            var log = Log();
+            for (var m = HighlightLine().Match(log, Math.Min(from, log.Length)); m.Success; m = m.NextMatch())
+                if (Number(m, "step") == step) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
 
     private static float Number(Match m, string group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
