@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Drawing;
@@ -52,6 +53,7 @@ public sealed class GuidePanel : PopupBase
     public float padding = GuideHole.Padding;
 
     private Tween? closing;
+    private Action? measure;
     private Routine? menuStep;
     private StepReward? reward;
 
@@ -109,12 +111,22 @@ public sealed class GuidePanel : PopupBase
         if (evp is not null) evp.target = target;
         if (target is null || canvas is null) return;
         highlightCount++;
+        var measured = target;
+        // A popup still plays its opening scale when the highlight starts: the hole follows the target while it
+        // closes, so it ends over the control where it finally stands.
+        measure = () => Measure(measured, canvas, noScale, viewObj);
+        measure();
+        BeginClosing(addStep, () => PlaceFinger(GuideHole.FingerAt(position1, position2)));
+    }
+
+    private void Measure(SceneObject target, Canvas canvas, bool noScale, SceneObject? viewObj)
+    {
+        if (target.IsDestroyed || (viewObj?.IsDestroyed ?? false)) return;
         RectTransform.Of(target).GetWorldCorners(corners);
         var reference = viewObj is not null ? RectTransform.Of(viewObj) : canvas.RectTransform;
         var p1 = ToLocal(reference, canvas, corners[0]);
         var p2 = ToLocal(reference, canvas, corners[2]);
         (position1, position2) = GuideHole.Correct(p1, p2, CameraRatio(canvas), noScale);
-        BeginClosing(addStep, () => PlaceFinger(GuideHole.FingerAt(position1, position2)));
     }
 
     /// <summary>Shows the overlay; 0.3 s later raises the step and highlights a HUD control ("Bottom/MenuButtons/" + name by default).</summary>
@@ -174,6 +186,7 @@ public sealed class GuidePanel : PopupBase
         target = mainCanvas?.SceneObject;
         if (evp is not null) evp.target = target;
         highlightCount++;
+        measure = null;
         position1 = p1;
         position2 = p2;
         BeginClosing(false, () => PlaceFinger(fingerAt));
@@ -256,17 +269,30 @@ public sealed class GuidePanel : PopupBase
         {
             closing = null;
             smoothValue = 0f;
+            measure?.Invoke();
             UpdateHole();
             isStart = false;
             if (evp is not null) evp.canClick = true;
             placeFinger();
             if (addStep) UserData.tilemapData.guideStep++;
+            TellPlace();
         });
+    }
+
+    // Where the finger stands once the hole has closed, in game-area pixels, so a scripted run can tap the target.
+    private void TellPlace()
+    {
+        if (finger is null || !finger.ActiveInHierarchy) return;
+        var at = RectTransform.Of(finger).ScreenRect.Center;
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"guide highlight: step {UserData.tilemapData.guideStep}, {target?.Name} at ({at.X:F0}, {at.Y:F0}) of the game area"));
     }
 
     protected override void Update()
     {
-        if (isStart) UpdateHole();
+        if (!isStart) return;
+        measure?.Invoke();
+        UpdateHole();
     }
 
     private void UpdateHole()

@@ -46,7 +46,8 @@ public static class GuideTemplates
         finger.SetActive(false);
 
         var tipsFrame = UiBuild.Image(o, "TipsBg", StartupArt.NoticePanel(600, 90), new Vector2(0f, -360f), new Vector2(600f, 90f)).SceneObject;
-        var tips = UiBuild.FillLabel(tipsFrame, "Tips", "", 14f, 30f, Ink);
+        // Light on the dark notice panel, as the other lines written on it.
+        var tips = UiBuild.FillLabel(tipsFrame, "Tips", "", 14f, 30f, Color32.White);
         UiBuild.ShrinkToFit(tips, 16f);
         tipsFrame.SetActive(false);
 

@@ -61,6 +61,24 @@ internal sealed class Screenshot
 
     public int DistinctColours() => pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
 
+    /// <summary>
+    /// Pixels of a rectangle (picture pixels, clipped to the picture) brighter than <paramref name="level"/> in some
+    /// channel; near-white ones are left out when <paramref name="colouredOnly"/> is set.
+    /// </summary>
+    public int CountBright(int left, int top, int width, int height, int level, bool colouredOnly = false)
+    {
+        var count = 0;
+        for (var y = Math.Max(top, 0); y < Math.Min(top + height, Height); y++)
+            for (var x = Math.Max(left, 0); x < Math.Min(left + width, Width); x++)
+            {
+                var c = pixels[y * Width + x];
+                if (Math.Max(c.R, Math.Max(c.G, c.B)) <= level) continue;
+                if (colouredOnly && Math.Min(c.R, Math.Min(c.G, c.B)) > 220) continue;
+                count++;
+            }
+        return count;
+    }
+
     /// <summary>Pixels close to a colour between two rows given in 720 × 1280 reference pixels.</summary>
     public int CountNear(byte r, byte g, byte b, float fromReferenceRow, float toReferenceRow, int tolerance = 16)
     {

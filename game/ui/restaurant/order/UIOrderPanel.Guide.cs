@@ -16,7 +16,8 @@ public sealed partial class UIOrderPanel
         if (map.guideStep != 10 || Guide() is not { } guide) return;
         TrackHelper.GuideRestaurant(10);
         guide.guide?.guideTips?.SceneObject.Parent?.SetActive(false);
-        if (tabView is not null) tabView.index = 0;
+        // Selected, not just marked: a first showing would otherwise keep both pages up, and a later one the orders page.
+        tabView?.SelectTab(0);
         RefreshCanteenUI();
         if (canteenItemList.Count > 0 && canteenItemList[0].btnCreate is { ActiveSelf: true } cook)
         {
