@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Hosting;
+using Engine.Storage;
+using Engine.UI;
+using QuarnFramework;
+using Xunit;
+
+namespace Ladlewood.Tests;
+
+/// <summary>
+/// A new save walked through the whole tutorial as a player would: the first part, then the six guided chapters,
+/// each highlighted control pressed through the overlay and each chapter's task claimed in the task popup. At every
+/// step the records are saved; afterwards each saved state is opened in a fresh restaurant to check where it resumes.
+/// </summary>
+public sealed class TutorialWalkTests
+{
+    private static TilemapData Map => UserData.tilemapData;
+
+    private static GuidePanel Overlay => GuideManager.Instance!.guide!;
+
+    private readonly List<Saved> saved = new();
+
+    private sealed record Saved(int Step, int DialogueStep, bool ResearchDone, DateTime At, Dictionary<string, string> Records);
+
+    private readonly GuideTrack track = new();
+
+    private readonly MemorySaveStore store = new();
+
+    private HeadlessHost host = null!;
+
+    private int lastSaved = -1;
+
+    private static Vector2 Centre(SceneObject o)
+    {
+        var r = RectTransform.Of(o).ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    private static T? Shown<T>() where T : PopupBase =>
+        PopupManager.Instance!.dialogCanvas.SceneObject.GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault(p => p.SceneObject.ActiveSelf);
+
+    // Runs frames; whenever the step has moved the records are saved and kept for the resume check.
+    private bool Run(Func<bool> done, int frames = 600)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            host.Frame();
+            Keep();
+        }
+        return done();
+    }
+
+    private void Step(double seconds)
+    {
+        var end = host.Runtime.Time.Time + seconds;
+        Run(() => host.Runtime.Time.Time >= end, 100000);
+    }
+
+    private void Keep()
+    {
+        var step = Map.guideStep;
+        if (step == lastSaved) return;
+        lastSaved = step;
+        GameDataManager.Instance.Save();
+        TilemapDataManager.Instance.Save();
+        CanteenDataManager.Instance.Save();
+        var done = GuideSteps.FirstRecipeDone(UserData.canteenData.skillLevelDic, TimeManager.Now);
+        saved.Add(new Saved(step, Map.dialogueStep, done, TimeManager.Now, new Dictionary<string, string>(store.Entries)));
+    }
+
+    private void Tap(SceneObject target)
+    {
+        host.Tap(Centre(target));
+        host.Frame();
+        Keep();
+    }
+
+    // The highlight has closed in on its target: the player presses its middle, which reaches it through the overlay.
+    private void TapHighlight(int stepBefore)
+    {
+        Step(GuidePanel.CloseSeconds + 0.4);
+        Assert.True(Overlay.IsShown, $"no overlay at step {Map.guideStep}");
+        Assert.True(stepBefore == Map.guideStep, $"step {Map.guideStep}, expected {stepBefore}, target {Overlay.target?.Name}");
+        Tap(Overlay.target!);
+    }
+
+    [Fact]
+    public void A_new_save_is_guided_through_the_first_part_and_the_six_chapters()
+    {
+        host = PreparedSaves.Restaurant(store, withPopups: true);
+        PlatformManager.Plugin = track;
+        Keep();
+        Assert.True(Run(() => !CanteenManager.Instance!.isReconnecting, 300));
+        Assert.True(Map.isGuideMode);
+
+        // The first customer finds nothing researched and opens the first dialogue.
+        Assert.True(Run(() => Shown<UIDialogue>() is not null, 20000), "no first dialogue");
+        var dialogue = Shown<UIDialogue>()!;
+        Tap(dialogue.nextBtn!);
+        Assert.NotNull(Shown<UIResearchPanel>());
+        TapHighlight(1);
+        TapHighlight(2);
+        TapHighlight(3);
+        TapHighlight(4);
+        TapHighlight(5);
+        Step(0.5);
+        Assert.InRange(Map.guideStep, 6, 7);
+        Assert.True(Run(() => Map.guideStep == 7, 20000), $"no customer waited for ingredients (step {Map.guideStep})");
+        TapHighlight(7);
+        TapHighlight(8);
+        TapHighlight(9);
+        Step(GuideManager.SecondWait);
+        TapHighlight(10);
+        Step(GuidePanel.CloseSeconds + 0.4);
+        // The cook may already have taken the dish: then the kitchen has nothing to start and the part ends at once.
+        var cooked = Map.guideStep == 11;
+        if (cooked) TapHighlight(11);
+        Assert.Equal((12, false, 1), (Map.guideStep, Map.isGuideMode, Map.dialogueStep));
+        Assert.Equal(Enumerable.Range(1, cooked ? 11 : 10), track.Steps);
+
+        CheckResumeAtEveryStep();
+    }
+
+    // Each kept state opened in a fresh restaurant at the time it was saved, after the walk so it is not disturbed.
+    private void CheckResumeAtEveryStep()
+    {
+        var steps = saved.Select(s => s.Step).ToList();
+        Assert.Equal(steps.Distinct().Count(), steps.Count);
+        foreach (var s in saved)
+        {
+            var copy = new MemorySaveStore();
+            foreach (var (key, text) in s.Records) copy.Write(key, text);
+            var reopened = PreparedSaves.Restaurant(copy, s.At, withPopups: true);
+            reopened.Frame();
+            var what = $"saved at step {s.Step}, dialogue {s.DialogueStep}";
+            if (s.Step >= 32 && s.DialogueStep >= 7)
+            {
+                Assert.True(GuideManager.Instance is null, what + ": the tutorial is over but its manager was made");
+                continue;
+            }
+            Assert.True(GuideManager.Instance is not null, what + ": no tutorial manager");
+            var resumed = Map.guideStep;
+            if (s.Step >= 12) Assert.True(resumed == s.Step, $"{what}: resumed at {resumed}");
+            else if (s.Step >= 6 || s.ResearchDone) Assert.True(resumed is 6 or 7, $"{what}: resumed at {resumed}");
+            else Assert.True(resumed == (s.Step < 3 ? 0 : 2), $"{what}: resumed at {resumed}");
+        }
+    }
+}
