@@ -38,6 +38,9 @@ public sealed class TutorialWalkTests
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
+    private static string ShownNames() =>
+        string.Join(",", PopupManager.Instance!.dialogCanvas.SceneObject.GetComponentsInChildren<PopupBase>().Where(p => p.SceneObject.ActiveSelf).Select(p => p.Name));
+
     private static T? Shown<T>() where T : PopupBase =>
         PopupManager.Instance!.dialogCanvas.SceneObject.GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault(p => p.SceneObject.ActiveSelf);
 
@@ -120,8 +123,101 @@ public sealed class TutorialWalkTests
         if (cooked) TapHighlight(11);
         Assert.Equal((12, false, 1), (Map.guideStep, Map.isGuideMode, Map.dialogueStep));
         Assert.Equal(Enumerable.Range(1, cooked ? 11 : 10), track.Steps);
+        track.Steps.Clear();
+
+        ChapterOne();
+
+        Assert.Equal(expected, track.Steps);
 
         CheckResumeAtEveryStep();
+    }
+
+    private readonly List<int> expected = new();
+
+    // The chapter's dialogue, opened by the restaurant when it is due, and its next button pressed.
+    private void OpenChapter(int row)
+    {
+        Assert.True(Run(() => Shown<UIDialogue>() is not null, 60000), $"the dialogue of chapter {row} did not open (dialogue step {Map.dialogueStep}, cooked {Map.cookFoodCount}, shown {ShownNames()}, cooks {UserData.canteenData.cookerCount}, playing {TilemapMain.Instance!.isPlayingSmallGame})");
+        Assert.Equal(row + 1, Map.dialogueStep);
+        var dialogue = Shown<UIDialogue>()!;
+        Step(1.1);
+        Tap(dialogue.nextBtn!);
+        Assert.Null(Shown<UIDialogue>());
+    }
+
+    // A step reward's title is up: its next button lets the icons fly to the HUD.
+    private void TakeStepReward()
+    {
+        Step(StepReward.TitleSeconds + StepReward.FrameSeconds + 0.2);
+        Assert.True(Overlay.nextBtn!.ActiveSelf, $"no reward title at step {Map.guideStep}");
+        Tap(Overlay.nextBtn);
+        Step(StepReward.FlySeconds + 0.3);
+        Assert.True(Overlay.Reward is null, $"the reward of step {Map.guideStep} was not paid");
+    }
+
+    // The story task is done: the task button, then the task's claim button in the popup.
+    private void ClaimStoryTask(int claimed)
+    {
+        Step(1);
+        Assert.Equal(claimed - 1, Map.mainTaskReward);
+        var button = UICanteenMenu.Instance!.SceneObject.FindChild("Bottom/NotifyButtons/BtnTask")!;
+        Tap(button);
+        var task = Shown<UITask>();
+        Assert.NotNull(task);
+        Step(1.5);
+        Tap(task!.mainTaskItem!.rewardBtn!.SceneObject);
+        Step(1.5);
+        Assert.Equal(claimed, Map.mainTaskReward);
+        if (Shown<UITask>() is { } still) PopupManager.Instance!.CloseDialog(nameof(UITask));
+        Step(0.5);
+    }
+
+    // The player lets the mini-game's clock run out and turns the multiplier down: the dish is done.
+    private void PlayOutMiniGame()
+    {
+        var game = Shown<MatchGame>();
+        if (game is null) return;
+        Assert.True(Run(() => game.ratingPanel!.ActiveSelf, 60000), "the mini-game's clock did not run out");
+        Assert.True(Run(() => game.multipleReward!.nothanks!.ActiveInHierarchy, 600), "no way to turn the multiplier down");
+        Step(0.3);
+        Tap(game.multipleReward!.nothanks!);
+        Assert.True(Run(() => Shown<MatchGame>() is null, 600), "the mini-game did not close");
+    }
+
+    private void ChapterOne()
+    {
+        PlayOutMiniGame();
+        OpenChapter(1);
+        expected.Add(12);
+        Assert.NotNull(Shown<UIMachinePanel>());
+        expected.Add(13);
+        TapHighlight(13);
+        expected.Add(14);
+        TapHighlight(14);
+        Assert.Equal(1, Map.taskCompleteIndex);
+        Step(0.5);
+        Assert.Equal(15, Map.guideStep);
+        TakeStepReward();
+        // The new table is on the edit cursor: its confirm button places it where it stands.
+        var map = TilemapMain.Instance!;
+        Assert.True(map.isAddNewMode, "the bought table is not being placed");
+        Tap(map.MoveTarget!.ButtonList!.FindChild("confirm")!);
+        Assert.False(map.isAddNewMode, "the table was not placed");
+        expected.Add(15);
+        Step(GuideManager.SecondWait);
+        Assert.Same(UICanteenMenu.Instance!.SceneObject.FindChild("Bottom/NotifyButtons/BtnTask"), Overlay.target);
+        TapHighlight(16);
+        var task = Shown<UITask>();
+        Assert.NotNull(task);
+        expected.Add(16);
+        Step(1.5);
+        Assert.Same(task!.mainTaskItem!.rewardBtn!.SceneObject, Overlay.target);
+        TapHighlight(17);
+        expected.Add(17);
+        Assert.Equal((18, 1), (Map.guideStep, Map.mainTaskReward));
+        Assert.False(Overlay.IsShown);
+        if (Shown<UITask>() is not null) PopupManager.Instance!.CloseDialog(nameof(UITask));
+        Step(0.5);
     }
 
     // Each kept state opened in a fresh restaurant at the time it was saved, after the walk so it is not disturbed.
