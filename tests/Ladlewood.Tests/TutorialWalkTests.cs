@@ -126,6 +126,7 @@ public sealed class TutorialWalkTests
         track.Steps.Clear();
 
         ChapterOne();
+        ChapterTwo();
 
         Assert.Equal(expected, track.Steps);
 
@@ -218,6 +219,87 @@ public sealed class TutorialWalkTests
         Assert.False(Overlay.IsShown);
         if (Shown<UITask>() is not null) PopupManager.Instance!.CloseDialog(nameof(UITask));
         Step(0.5);
+    }
+
+    // With no cook on the staff every dish is the player's: the kitchen's first create button, then the mini-game.
+    private bool CookForPlayer()
+    {
+        if (Shown<UIDialogue>() is not null) return true;
+        DismissLevelUp();
+        Tap(UICanteenMenu.Instance!.SceneObject.FindChild("SafeArea/Left/BtnOrder")!);
+        Step(0.6);
+        var order = Shown<UIOrderPanel>();
+        if (order is null) return false;
+        if (order.canteenItemList.FirstOrDefault()?.btnCreate is not { ActiveInHierarchy: true } create)
+        {
+            PopupManager.Instance!.CloseDialog(nameof(UIOrderPanel));
+            Step(0.5);
+            return false;
+        }
+        Tap(create);
+        if (Shown<MatchGame>() is null) return false;
+        PlayOutMiniGame();
+        if (Shown<UIOrderPanel>() is not null) PopupManager.Instance!.CloseDialog(nameof(UIOrderPanel));
+        Step(0.5);
+        return true;
+    }
+
+    // A level gained after the mini-game shows its popup; the player presses its OK.
+    private void DismissLevelUp()
+    {
+        if (Shown<UILevelUp>() is not { } levelUp) return;
+        Step(0.5);
+        Tap(levelUp.SceneObject.GetComponentsInChildren<Button>().First(b => b.Name == "btnOk").SceneObject);
+        Step(0.5);
+        Assert.Null(Shown<UILevelUp>());
+    }
+
+    // The chapter's dishes cooked one after another as the customers order them, until its dialogue opens.
+    private void CookUntilDialogue(int row)
+    {
+        for (var tries = 0; tries < 40 && Shown<UIDialogue>() is null; tries++)
+            if (!CookForPlayer()) Step(20);
+        OpenChapter(row);
+    }
+
+    // The new hire's marker starts mid-screen; when that cell is taken the player drags it to a free one nearby.
+    private void PlaceStation(TilemapMain map)
+    {
+        var offsets = new[] { Vector2.Zero, new(60, 0), new(-60, 0), new(0, 60), new(0, -60), new(120, 60), new(-120, 60), new(120, -60), new(-120, -60) };
+        foreach (var offset in offsets)
+        {
+            if (map.canPutDown) return;
+            var at = host.Runtime.WorldCamera.WorldToScreen(new Vector2(map.MoveTarget!.Transform.Position.X, map.MoveTarget.Transform.Position.Y), host.Runtime.Screen);
+            host.Drag(at, at + offset);
+            host.Frame();
+        }
+        Assert.True(map.canPutDown, "no free cell for the new cook's station");
+    }
+
+    private void ChapterTwo()
+    {
+        CookUntilDialogue(2);
+        var staff = Shown<UIEmployeePanel>();
+        Assert.NotNull(staff);
+        expected.Add(18);
+        TapHighlight(19);
+        expected.Add(19);
+        TapHighlight(20);
+        expected.Add(20);
+        Step(GuideManager.SecondWait);
+        TapHighlight(21);
+        expected.Add(21);
+        Assert.Equal(2, Map.taskCompleteIndex);
+        var map = TilemapMain.Instance!;
+        Step(0.5);
+        Assert.True(map.isSetEmployeeMode, $"the new cook is not being placed (shown {ShownNames()})");
+        PlaceStation(map);
+        Tap(map.MoveTarget!.EmployeePlace!.FindChild("ButtonList/confirm")!);
+        Assert.False(map.isSetEmployeeMode, "the new cook was not placed");
+        expected.Add(22);
+        Assert.Equal(22, Map.guideStep);
+        TakeStepReward();
+        ClaimStoryTask(2);
     }
 
     // Each kept state opened in a fresh restaurant at the time it was saved, after the walk so it is not disturbed.
