@@ -127,6 +127,7 @@ public sealed class TutorialWalkTests
 
         ChapterOne();
         ChapterTwo();
+        ChapterThree();
 
         Assert.Equal(expected, track.Steps);
 
@@ -134,6 +135,18 @@ public sealed class TutorialWalkTests
     }
 
     private readonly List<int> expected = new();
+
+    [Fact]
+    public void A_won_over_customer_points_the_player_at_the_town_maps_way_home()
+    {
+        var guided = GuideTests.Guided(25, 4, 2);
+        var town = TilemapMain.Instance!.BigMap!.GetComponent<BigMapMain>()!;
+        UICatchCustomer.GuideToBackButton();
+        guided.Step(GuidePanel.CloseSeconds + 0.2);
+        Assert.Equal(26, Map.guideStep);
+        Assert.Same(town.BackToSelf, Overlay.target);
+        Assert.Same(town.BackToSelf, Overlay.evp!.target);
+    }
 
     // The chapter's dialogue, opened by the restaurant when it is due, and its next button pressed.
     private void OpenChapter(int row)
@@ -300,6 +313,53 @@ public sealed class TutorialWalkTests
         Assert.Equal(22, Map.guideStep);
         TakeStepReward();
         ClaimStoryTask(2);
+    }
+
+    // The cook serves the customers now: the chapter's dishes come by waiting for them.
+    private void WaitForDialogue(int row)
+    {
+        for (var tries = 0; tries < 60 && Shown<UIDialogue>() is null; tries++)
+        {
+            DismissLevelUp();
+            Run(() => Shown<UIDialogue>() is not null || Shown<UILevelUp>() is not null, 3000);
+        }
+        OpenChapter(row);
+    }
+
+    // A fixed hole over the map: the player presses at the finger, and the press does the pending action.
+    private void TapFixedHole(string what)
+    {
+        Assert.True(Run(() => Overlay.IsShown && Overlay.finger!.ActiveSelf && Overlay.evp!.canClick, 600), $"no finger over {what} (step {Map.guideStep}, shown {ShownNames()})");
+        Step(0.9);
+        Tap(Overlay.finger!);
+    }
+
+    private void ChapterThree()
+    {
+        WaitForDialogue(3);
+        expected.Add(23);
+        Step(GuideManager.SecondWait);
+        TapHighlight(23);
+        var map = TilemapMain.Instance!;
+        Assert.True(Run(() => map.isBigMapMode, 600), "the town map did not open");
+        expected.Add(24);
+        TapFixedHole("the guided restaurant");
+        Assert.True(Run(() => CanteenOtherManager.Instance is not null, 600), "the neighbour restaurant did not open");
+        expected.Add(25);
+        Assert.True(Run(() => CanteenOtherManager.Instance!.customerLineList.Count > 0, 20000), "nobody queues at the neighbour");
+        TapFixedHole("the queued customer");
+        Assert.True(Run(() => Shown<UICatchCustomer>() is not null, 600), $"no persuasion popup (shown {ShownNames()})");
+        expected.Add(26);
+        TapHighlight(24);
+        Assert.True(Run(() => Shown<UICatchCustomer>() is null, 120), "the persuasion popup stayed");
+        expected.Add(27);
+        TapHighlight(25);
+        Assert.True(Run(() => !map.isBigMapMode, 1200), "the player is not back home");
+        expected.Add(28);
+        Step(0.5);
+        Assert.Equal((26, 3), (Map.guideStep, Map.taskCompleteIndex));
+        Assert.False(Overlay.IsShown);
+        ClaimStoryTask(3);
     }
 
     // Each kept state opened in a fresh restaurant at the time it was saved, after the walk so it is not disturbed.
