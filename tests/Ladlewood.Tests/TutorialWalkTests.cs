@@ -128,6 +128,10 @@ public sealed class TutorialWalkTests
         ChapterOne();
         ChapterTwo();
         ChapterThree();
+        ChapterFour();
+        ChapterFive();
+        ChapterSix();
+        Assert.Equal((35, 6, 6), (Map.guideStep, Map.taskCompleteIndex, Map.mainTaskReward));
 
         Assert.Equal(expected, track.Steps);
 
@@ -360,6 +364,59 @@ public sealed class TutorialWalkTests
         Assert.Equal((26, 3), (Map.guideStep, Map.taskCompleteIndex));
         Assert.False(Overlay.IsShown);
         ClaimStoryTask(3);
+    }
+
+    private void ChapterFour()
+    {
+        WaitForDialogue(4);
+        expected.Add(29);
+        TapFixedHole("the mascot");
+        Assert.True(Run(() => Shown<UIBroadcastPanel>() is not null, 600), $"the mascot did not open the broadcast (shown {ShownNames()})");
+        expected.Add(30);
+        TapHighlight(27);
+        expected.Add(31);
+        Step(0.5);
+        Assert.Equal((28, 4), (Map.guideStep, Map.taskCompleteIndex));
+        if (Shown<UIBroadcastPanel>() is not null) PopupManager.Instance!.CloseDialog(nameof(UIBroadcastPanel));
+        ClaimStoryTask(4);
+    }
+
+    private void ChapterFive()
+    {
+        WaitForDialogue(5);
+        expected.Add(32);
+        Step(GuideManager.SecondWait);
+        TapHighlight(29);
+        var order = Shown<UIOrderPanel>();
+        Assert.NotNull(order);
+        expected.Add(33);
+        if (order!.tabView!.Index != 1) TapHighlight(30);
+        expected.Add(34);
+        TapHighlight(31);
+        expected.Add(35);
+        Step(0.5);
+        Assert.Equal((32, 5), (Map.guideStep, Map.taskCompleteIndex));
+        if (Shown<UIOrderPanel>() is not null) PopupManager.Instance!.CloseDialog(nameof(UIOrderPanel));
+        ClaimStoryTask(5);
+    }
+
+    private void ChapterSix()
+    {
+        WaitForDialogue(6);
+        expected.Add(36);
+        Step(GuideManager.SecondWait);
+        TapHighlight(33);
+        expected.Add(37);
+        Step(1);
+        // The expansion step pays its reward as the hole closes on the button: the player takes it first.
+        if (Overlay.Reward is not null) TakeStepReward();
+        TapHighlight(34);
+        expected.Add(38);
+        Step(0.5);
+        Assert.Equal((35, 6), (Map.guideStep, Map.taskCompleteIndex));
+        PopupManager.Instance!.CloseAllPanel();
+        Step(0.5);
+        ClaimStoryTask(6);
     }
 
     // Each kept state opened in a fresh restaurant at the time it was saved, after the walk so it is not disturbed.
