@@ -119,7 +119,7 @@ public sealed class TutorialWalkTests
         TapHighlight(10);
         Step(GuidePanel.CloseSeconds + 0.4);
         // The cook may already have taken the dish: then the kitchen has nothing to start and the part ends at once.
-        var cooked = Map.guideStep == 11;
+        cooked = Map.guideStep == 11;
         if (cooked) TapHighlight(11);
         Assert.Equal((12, false, 1), (Map.guideStep, Map.isGuideMode, Map.dialogueStep));
         Assert.Equal(Enumerable.Range(1, cooked ? 11 : 10), track.Steps);
@@ -139,6 +139,8 @@ public sealed class TutorialWalkTests
     }
 
     private readonly List<int> expected = new();
+
+    private bool cooked;
 
     [Fact]
     public void A_won_over_customer_points_the_player_at_the_town_maps_way_home()
@@ -408,8 +410,9 @@ public sealed class TutorialWalkTests
         TapHighlight(33);
         expected.Add(37);
         Step(1);
-        // The expansion step pays its reward as the hole closes on the button: the player takes it first.
-        if (Overlay.Reward is not null) TakeStepReward();
+        // The expansion's highlight reaches a rewarded step: the player takes the reward, then presses the button.
+        Assert.NotNull(Overlay.Reward);
+        TakeStepReward();
         TapHighlight(34);
         expected.Add(38);
         Step(0.5);
@@ -422,8 +425,8 @@ public sealed class TutorialWalkTests
     // Each kept state opened in a fresh restaurant at the time it was saved, after the walk so it is not disturbed.
     private void CheckResumeAtEveryStep()
     {
-        var steps = saved.Select(s => s.Step).ToList();
-        Assert.Equal(steps.Distinct().Count(), steps.Count);
+        // One saved state per step, none skipped: every highlight raised the step by exactly one.
+        Assert.Equal(Enumerable.Range(0, 36).Where(s => cooked || s != 11), saved.Select(s => s.Step));
         foreach (var s in saved)
         {
             var copy = new MemorySaveStore();
