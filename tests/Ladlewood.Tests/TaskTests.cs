@@ -243,6 +243,9 @@ public sealed class TaskTests
     public void Chapter_one_reports_its_guide_steps_and_its_claim_without_a_tutorial_manager()
     {
         var floor = Restaurant((m, _) => (m.dialogueStep, m.mainTaskReward, m.taskCompleteIndex) = (2, 0, 1));
+        // The map makes a manager while the story's chapters run; this restaurant goes on without one.
+        GuideManager.Instance?.SceneObject.Destroy();
+        floor.Host.Frame();
         Assert.Null(GuideManager.Instance);
         var popup = Open(floor);
         floor.Host.Step(0.5);

@@ -44,24 +44,7 @@ public sealed class TutorialWalkTests
     private static T? Shown<T>() where T : PopupBase =>
         PopupManager.Instance!.dialogCanvas.SceneObject.GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault(p => p.SceneObject.ActiveSelf);
 
-    // Runs frames; whenever the step has moved the records are saved and kept for the resume check.
-    private bool Run(Func<bool> done, int frames = 600)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            host.Frame();
-            Keep();
-        }
-        return done();
-    }
-
-    private void Step(double seconds)
-    {
-        var end = host.Runtime.Time.Time + seconds;
-        Run(() => host.Runtime.Time.Time >= end, 100000);
-    }
-
+    // Whenever the step has moved the records are saved and kept for the resume check.
     private void Keep()
     {
         var step = Map.guideStep;
@@ -78,16 +61,14 @@ public sealed class TutorialWalkTests
     {
         host.Tap(Centre(target));
         host.Frame();
-        Keep();
     }
 
-    // The highlight has closed in on its target: the player presses its middle, which reaches it through the overlay.
-    private void TapHighlight(int stepBefore)
+    // Looks at the step after every frame, whoever runs the frames.
+    private sealed class StepRecorder : Behaviour
     {
-        Step(GuidePanel.CloseSeconds + 0.4);
-        Assert.True(Overlay.IsShown, $"no overlay at step {Map.guideStep}");
-        Assert.True(stepBefore == Map.guideStep, $"step {Map.guideStep}, expected {stepBefore}, target {Overlay.target?.Name}");
-        Tap(Overlay.target!);
+        public Action? OnFrame;
+
+        protected override void LateUpdate() => OnFrame?.Invoke();
     }
 
     [Fact]
@@ -96,31 +77,32 @@ public sealed class TutorialWalkTests
         host = PreparedSaves.Restaurant(store, withPopups: true);
         PlatformManager.Plugin = track;
         Keep();
-        Assert.True(Run(() => !CanteenManager.Instance!.isReconnecting, 300));
+        new SceneObject(host.Runtime, nameof(StepRecorder)).AddComponent<StepRecorder>().OnFrame = Keep;
+        Assert.True(host.RunUntil(() => !CanteenManager.Instance!.isReconnecting, 300));
         Assert.True(Map.isGuideMode);
 
         // The first customer finds nothing researched and opens the first dialogue.
-        Assert.True(Run(() => Shown<UIDialogue>() is not null, 20000), "no first dialogue");
+        Assert.True(host.RunUntil(() => Shown<UIDialogue>() is not null, 20000), "no first dialogue");
         var dialogue = Shown<UIDialogue>()!;
         Tap(dialogue.nextBtn!);
         Assert.NotNull(Shown<UIResearchPanel>());
-        TapHighlight(1);
-        TapHighlight(2);
-        TapHighlight(3);
-        TapHighlight(4);
-        TapHighlight(5);
-        Step(0.5);
+        GuideWalkTests.TapTarget(host, 1);
+        GuideWalkTests.TapTarget(host, 2);
+        GuideWalkTests.TapTarget(host, 3);
+        GuideWalkTests.TapTarget(host, 4);
+        GuideWalkTests.TapTarget(host, 5);
+        host.Step(0.5);
         Assert.InRange(Map.guideStep, 6, 7);
-        Assert.True(Run(() => Map.guideStep == 7, 20000), $"no customer waited for ingredients (step {Map.guideStep})");
-        TapHighlight(7);
-        TapHighlight(8);
-        TapHighlight(9);
-        Step(GuideManager.SecondWait);
-        TapHighlight(10);
-        Step(GuidePanel.CloseSeconds + 0.4);
+        Assert.True(host.RunUntil(() => Map.guideStep == 7, 20000), $"no customer waited for ingredients (step {Map.guideStep})");
+        GuideWalkTests.TapTarget(host, 7);
+        GuideWalkTests.TapTarget(host, 8);
+        GuideWalkTests.TapTarget(host, 9);
+        host.Step(GuideManager.SecondWait);
+        GuideWalkTests.TapTarget(host, 10);
+        host.Step(GuidePanel.CloseSeconds + 0.4);
         // The cook may already have taken the dish: then the kitchen has nothing to start and the part ends at once.
         cooked = Map.guideStep == 11;
-        if (cooked) TapHighlight(11);
+        if (cooked) GuideWalkTests.TapTarget(host, 11);
         Assert.Equal((12, false, 1), (Map.guideStep, Map.isGuideMode, Map.dialogueStep));
         Assert.Equal(Enumerable.Range(1, cooked ? 11 : 10), track.Steps);
         track.Steps.Clear();
@@ -157,10 +139,10 @@ public sealed class TutorialWalkTests
     // The chapter's dialogue, opened by the restaurant when it is due, and its next button pressed.
     private void OpenChapter(int row)
     {
-        Assert.True(Run(() => Shown<UIDialogue>() is not null, 60000), $"the dialogue of chapter {row} did not open (dialogue step {Map.dialogueStep}, cooked {Map.cookFoodCount}, shown {ShownNames()}, cooks {UserData.canteenData.cookerCount}, playing {TilemapMain.Instance!.isPlayingSmallGame})");
+        Assert.True(host.RunUntil(() => Shown<UIDialogue>() is not null, 60000), $"the dialogue of chapter {row} did not open (dialogue step {Map.dialogueStep}, cooked {Map.cookFoodCount}, shown {ShownNames()}, cooks {UserData.canteenData.cookerCount}, playing {TilemapMain.Instance!.isPlayingSmallGame})");
         Assert.Equal(row + 1, Map.dialogueStep);
         var dialogue = Shown<UIDialogue>()!;
-        Step(1.1);
+        host.Step(1.1);
         Tap(dialogue.nextBtn!);
         Assert.Null(Shown<UIDialogue>());
     }
@@ -168,28 +150,28 @@ public sealed class TutorialWalkTests
     // A step reward's title is up: its next button lets the icons fly to the HUD.
     private void TakeStepReward()
     {
-        Step(StepReward.TitleSeconds + StepReward.FrameSeconds + 0.2);
+        host.Step(StepReward.TitleSeconds + StepReward.FrameSeconds + 0.2);
         Assert.True(Overlay.nextBtn!.ActiveSelf, $"no reward title at step {Map.guideStep}");
         Tap(Overlay.nextBtn);
-        Step(StepReward.FlySeconds + 0.3);
+        host.Step(StepReward.FlySeconds + 0.3);
         Assert.True(Overlay.Reward is null, $"the reward of step {Map.guideStep} was not paid");
     }
 
     // The story task is done: the task button, then the task's claim button in the popup.
     private void ClaimStoryTask(int claimed)
     {
-        Step(1);
+        host.Step(1);
         Assert.Equal(claimed - 1, Map.mainTaskReward);
         var button = UICanteenMenu.Instance!.SceneObject.FindChild("Bottom/NotifyButtons/BtnTask")!;
         Tap(button);
         var task = Shown<UITask>();
         Assert.NotNull(task);
-        Step(1.5);
+        host.Step(1.5);
         Tap(task!.mainTaskItem!.rewardBtn!.SceneObject);
-        Step(1.5);
+        host.Step(1.5);
         Assert.Equal(claimed, Map.mainTaskReward);
         if (Shown<UITask>() is { } still) PopupManager.Instance!.CloseDialog(nameof(UITask));
-        Step(0.5);
+        host.Step(0.5);
     }
 
     // The player lets the mini-game's clock run out and turns the multiplier down: the dish is done.
@@ -197,11 +179,11 @@ public sealed class TutorialWalkTests
     {
         var game = Shown<MatchGame>();
         if (game is null) return;
-        Assert.True(Run(() => game.ratingPanel!.ActiveSelf, 60000), "the mini-game's clock did not run out");
-        Assert.True(Run(() => game.multipleReward!.nothanks!.ActiveInHierarchy, 600), "no way to turn the multiplier down");
-        Step(0.3);
+        Assert.True(host.RunUntil(() => game.ratingPanel!.ActiveSelf, 60000), "the mini-game's clock did not run out");
+        Assert.True(host.RunUntil(() => game.multipleReward!.nothanks!.ActiveInHierarchy, 600), "no way to turn the multiplier down");
+        host.Step(0.3);
         Tap(game.multipleReward!.nothanks!);
-        Assert.True(Run(() => Shown<MatchGame>() is null, 600), "the mini-game did not close");
+        Assert.True(host.RunUntil(() => Shown<MatchGame>() is null, 600), "the mini-game did not close");
     }
 
     private void ChapterOne()
@@ -211,11 +193,11 @@ public sealed class TutorialWalkTests
         expected.Add(12);
         Assert.NotNull(Shown<UIMachinePanel>());
         expected.Add(13);
-        TapHighlight(13);
+        GuideWalkTests.TapTarget(host, 13);
         expected.Add(14);
-        TapHighlight(14);
+        GuideWalkTests.TapTarget(host, 14);
         Assert.Equal(1, Map.taskCompleteIndex);
-        Step(0.5);
+        host.Step(0.5);
         Assert.Equal(15, Map.guideStep);
         TakeStepReward();
         // The new table is on the edit cursor: its confirm button places it where it stands.
@@ -224,20 +206,20 @@ public sealed class TutorialWalkTests
         Tap(map.MoveTarget!.ButtonList!.FindChild("confirm")!);
         Assert.False(map.isAddNewMode, "the table was not placed");
         expected.Add(15);
-        Step(GuideManager.SecondWait);
+        host.Step(GuideManager.SecondWait);
         Assert.Same(UICanteenMenu.Instance!.SceneObject.FindChild("Bottom/NotifyButtons/BtnTask"), Overlay.target);
-        TapHighlight(16);
+        GuideWalkTests.TapTarget(host, 16);
         var task = Shown<UITask>();
         Assert.NotNull(task);
         expected.Add(16);
-        Step(1.5);
+        host.Step(1.5);
         Assert.Same(task!.mainTaskItem!.rewardBtn!.SceneObject, Overlay.target);
-        TapHighlight(17);
+        GuideWalkTests.TapTarget(host, 17);
         expected.Add(17);
         Assert.Equal((18, 1), (Map.guideStep, Map.mainTaskReward));
         Assert.False(Overlay.IsShown);
         if (Shown<UITask>() is not null) PopupManager.Instance!.CloseDialog(nameof(UITask));
-        Step(0.5);
+        host.Step(0.5);
     }
 
     // With no cook on the staff every dish is the player's: the kitchen's first create button, then the mini-game.
@@ -246,20 +228,20 @@ public sealed class TutorialWalkTests
         if (Shown<UIDialogue>() is not null) return true;
         DismissLevelUp();
         Tap(UICanteenMenu.Instance!.SceneObject.FindChild("SafeArea/Left/BtnOrder")!);
-        Step(0.6);
+        host.Step(0.6);
         var order = Shown<UIOrderPanel>();
         if (order is null) return false;
         if (order.canteenItemList.FirstOrDefault()?.btnCreate is not { ActiveInHierarchy: true } create)
         {
             PopupManager.Instance!.CloseDialog(nameof(UIOrderPanel));
-            Step(0.5);
+            host.Step(0.5);
             return false;
         }
         Tap(create);
         if (Shown<MatchGame>() is null) return false;
         PlayOutMiniGame();
         if (Shown<UIOrderPanel>() is not null) PopupManager.Instance!.CloseDialog(nameof(UIOrderPanel));
-        Step(0.5);
+        host.Step(0.5);
         return true;
     }
 
@@ -267,9 +249,9 @@ public sealed class TutorialWalkTests
     private void DismissLevelUp()
     {
         if (Shown<UILevelUp>() is not { } levelUp) return;
-        Step(0.5);
+        host.Step(0.5);
         Tap(levelUp.SceneObject.GetComponentsInChildren<Button>().First(b => b.Name == "btnOk").SceneObject);
-        Step(0.5);
+        host.Step(0.5);
         Assert.Null(Shown<UILevelUp>());
     }
 
@@ -277,7 +259,7 @@ public sealed class TutorialWalkTests
     private void CookUntilDialogue(int row)
     {
         for (var tries = 0; tries < 40 && Shown<UIDialogue>() is null; tries++)
-            if (!CookForPlayer()) Step(20);
+            if (!CookForPlayer()) host.Step(20);
         OpenChapter(row);
     }
 
@@ -301,16 +283,16 @@ public sealed class TutorialWalkTests
         var staff = Shown<UIEmployeePanel>();
         Assert.NotNull(staff);
         expected.Add(18);
-        TapHighlight(19);
+        GuideWalkTests.TapTarget(host, 19);
         expected.Add(19);
-        TapHighlight(20);
+        GuideWalkTests.TapTarget(host, 20);
         expected.Add(20);
-        Step(GuideManager.SecondWait);
-        TapHighlight(21);
+        host.Step(GuideManager.SecondWait);
+        GuideWalkTests.TapTarget(host, 21);
         expected.Add(21);
         Assert.Equal(2, Map.taskCompleteIndex);
         var map = TilemapMain.Instance!;
-        Step(0.5);
+        host.Step(0.5);
         Assert.True(map.isSetEmployeeMode, $"the new cook is not being placed (shown {ShownNames()})");
         PlaceStation(map);
         Tap(map.MoveTarget!.EmployeePlace!.FindChild("ButtonList/confirm")!);
@@ -327,7 +309,7 @@ public sealed class TutorialWalkTests
         for (var tries = 0; tries < 60 && Shown<UIDialogue>() is null; tries++)
         {
             DismissLevelUp();
-            Run(() => Shown<UIDialogue>() is not null || Shown<UILevelUp>() is not null, 3000);
+            host.RunUntil(() => Shown<UIDialogue>() is not null || Shown<UILevelUp>() is not null, 3000);
         }
         OpenChapter(row);
     }
@@ -335,8 +317,8 @@ public sealed class TutorialWalkTests
     // A fixed hole over the map: the player presses at the finger, and the press does the pending action.
     private void TapFixedHole(string what)
     {
-        Assert.True(Run(() => Overlay.IsShown && Overlay.finger!.ActiveSelf && Overlay.evp!.canClick, 600), $"no finger over {what} (step {Map.guideStep}, shown {ShownNames()})");
-        Step(0.9);
+        Assert.True(host.RunUntil(() => Overlay.IsShown && Overlay.finger!.ActiveSelf && Overlay.evp!.canClick, 600), $"no finger over {what} (step {Map.guideStep}, shown {ShownNames()})");
+        host.Step(0.9);
         Tap(Overlay.finger!);
     }
 
@@ -344,25 +326,25 @@ public sealed class TutorialWalkTests
     {
         WaitForDialogue(3);
         expected.Add(23);
-        Step(GuideManager.SecondWait);
-        TapHighlight(23);
+        host.Step(GuideManager.SecondWait);
+        GuideWalkTests.TapTarget(host, 23);
         var map = TilemapMain.Instance!;
-        Assert.True(Run(() => map.isBigMapMode, 600), "the town map did not open");
+        Assert.True(host.RunUntil(() => map.isBigMapMode, 600), "the town map did not open");
         expected.Add(24);
         TapFixedHole("the guided restaurant");
-        Assert.True(Run(() => CanteenOtherManager.Instance is not null, 600), "the neighbour restaurant did not open");
+        Assert.True(host.RunUntil(() => CanteenOtherManager.Instance is not null, 600), "the neighbour restaurant did not open");
         expected.Add(25);
-        Assert.True(Run(() => CanteenOtherManager.Instance!.customerLineList.Count > 0, 20000), "nobody queues at the neighbour");
+        Assert.True(host.RunUntil(() => CanteenOtherManager.Instance!.customerLineList.Count > 0, 20000), "nobody queues at the neighbour");
         TapFixedHole("the queued customer");
-        Assert.True(Run(() => Shown<UICatchCustomer>() is not null, 600), $"no persuasion popup (shown {ShownNames()})");
+        Assert.True(host.RunUntil(() => Shown<UICatchCustomer>() is not null, 600), $"no persuasion popup (shown {ShownNames()})");
         expected.Add(26);
-        TapHighlight(24);
-        Assert.True(Run(() => Shown<UICatchCustomer>() is null, 120), "the persuasion popup stayed");
+        GuideWalkTests.TapTarget(host, 24);
+        Assert.True(host.RunUntil(() => Shown<UICatchCustomer>() is null, 120), "the persuasion popup stayed");
         expected.Add(27);
-        TapHighlight(25);
-        Assert.True(Run(() => !map.isBigMapMode, 1200), "the player is not back home");
+        GuideWalkTests.TapTarget(host, 25);
+        Assert.True(host.RunUntil(() => !map.isBigMapMode, 1200), "the player is not back home");
         expected.Add(28);
-        Step(0.5);
+        host.Step(0.5);
         Assert.Equal((26, 3), (Map.guideStep, Map.taskCompleteIndex));
         Assert.False(Overlay.IsShown);
         ClaimStoryTask(3);
@@ -373,11 +355,11 @@ public sealed class TutorialWalkTests
         WaitForDialogue(4);
         expected.Add(29);
         TapFixedHole("the mascot");
-        Assert.True(Run(() => Shown<UIBroadcastPanel>() is not null, 600), $"the mascot did not open the broadcast (shown {ShownNames()})");
+        Assert.True(host.RunUntil(() => Shown<UIBroadcastPanel>() is not null, 600), $"the mascot did not open the broadcast (shown {ShownNames()})");
         expected.Add(30);
-        TapHighlight(27);
+        GuideWalkTests.TapTarget(host, 27);
         expected.Add(31);
-        Step(0.5);
+        host.Step(0.5);
         Assert.Equal((28, 4), (Map.guideStep, Map.taskCompleteIndex));
         if (Shown<UIBroadcastPanel>() is not null) PopupManager.Instance!.CloseDialog(nameof(UIBroadcastPanel));
         ClaimStoryTask(4);
@@ -387,16 +369,16 @@ public sealed class TutorialWalkTests
     {
         WaitForDialogue(5);
         expected.Add(32);
-        Step(GuideManager.SecondWait);
-        TapHighlight(29);
+        host.Step(GuideManager.SecondWait);
+        GuideWalkTests.TapTarget(host, 29);
         var order = Shown<UIOrderPanel>();
         Assert.NotNull(order);
         expected.Add(33);
-        if (order!.tabView!.Index != 1) TapHighlight(30);
+        if (order!.tabView!.Index != 1) GuideWalkTests.TapTarget(host, 30);
         expected.Add(34);
-        TapHighlight(31);
+        GuideWalkTests.TapTarget(host, 31);
         expected.Add(35);
-        Step(0.5);
+        host.Step(0.5);
         Assert.Equal((32, 5), (Map.guideStep, Map.taskCompleteIndex));
         if (Shown<UIOrderPanel>() is not null) PopupManager.Instance!.CloseDialog(nameof(UIOrderPanel));
         ClaimStoryTask(5);
@@ -406,19 +388,19 @@ public sealed class TutorialWalkTests
     {
         WaitForDialogue(6);
         expected.Add(36);
-        Step(GuideManager.SecondWait);
-        TapHighlight(33);
+        host.Step(GuideManager.SecondWait);
+        GuideWalkTests.TapTarget(host, 33);
         expected.Add(37);
-        Step(1);
+        host.Step(1);
         // The expansion's highlight reaches a rewarded step: the player takes the reward, then presses the button.
         Assert.NotNull(Overlay.Reward);
         TakeStepReward();
-        TapHighlight(34);
+        GuideWalkTests.TapTarget(host, 34);
         expected.Add(38);
-        Step(0.5);
+        host.Step(0.5);
         Assert.Equal((35, 6), (Map.guideStep, Map.taskCompleteIndex));
         PopupManager.Instance!.CloseAllPanel();
-        Step(0.5);
+        host.Step(0.5);
         ClaimStoryTask(6);
     }
 
@@ -444,6 +426,7 @@ public sealed class TutorialWalkTests
             if (s.Step >= 12) Assert.True(resumed == s.Step, $"{what}: resumed at {resumed}");
             else if (s.Step >= 6 || s.ResearchDone) Assert.True(resumed is 6 or 7, $"{what}: resumed at {resumed}");
             else Assert.True(resumed == (s.Step < 3 ? 0 : 2), $"{what}: resumed at {resumed}");
+            Assert.True(Map.isGuideMode == s.Step < 15, $"{what}: guide mode {Map.isGuideMode}");
         }
     }
 }
