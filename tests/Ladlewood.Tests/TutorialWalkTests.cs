@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine;
 using Engine.Hosting;
 using Engine.Storage;
@@ -31,6 +30,12 @@ public sealed class TutorialWalkTests
     private HeadlessHost host = null!;
 
     private int lastSaved = -1;
+
+    // The chapters' analytics steps, in the order the walk should send them.
+    private readonly List<int> expected = new();
+
+    // The first dish was cooked in the mini-game rather than taken by a cook.
+    private bool cooked;
 
     private static Vector2 Centre(SceneObject o)
     {
@@ -120,10 +125,6 @@ public sealed class TutorialWalkTests
         CheckResumeAtEveryStep();
     }
 
-    private readonly List<int> expected = new();
-
-    private bool cooked;
-
     [Fact]
     public void A_won_over_customer_points_the_player_at_the_town_maps_way_home()
     {
@@ -170,7 +171,7 @@ public sealed class TutorialWalkTests
         Tap(task!.mainTaskItem!.rewardBtn!.SceneObject);
         host.Step(1.5);
         Assert.Equal(claimed, Map.mainTaskReward);
-        if (Shown<UITask>() is { } still) PopupManager.Instance!.CloseDialog(nameof(UITask));
+        if (Shown<UITask>() is not null) PopupManager.Instance!.CloseDialog(nameof(UITask));
         host.Step(0.5);
     }
 
@@ -399,6 +400,7 @@ public sealed class TutorialWalkTests
         expected.Add(38);
         host.Step(0.5);
         Assert.Equal((35, 6), (Map.guideStep, Map.taskCompleteIndex));
+        // The expansion popup the button opened is closed before the task is claimed.
         PopupManager.Instance!.CloseAllPanel();
         host.Step(0.5);
         ClaimStoryTask(6);
