@@ -20,7 +20,7 @@ public sealed class GuideWalkTests
     private static GuidePanel Overlay => GuideManager.Instance!.guide!;
 
     // The highlight has closed in: a tap on the middle of its target, through the overlay.
-    private static void TapTarget(HeadlessHost host, int stepBefore)
+    internal static void TapTarget(HeadlessHost host, int stepBefore)
     {
         host.Step(GuidePanel.CloseSeconds + 0.4);
         Assert.True(Overlay.IsShown, $"no overlay at step {Map.guideStep}");
@@ -78,7 +78,7 @@ public sealed class GuideWalkTests
         Assert.False(Overlay.IsShown);
     }
 
-    private static bool IsShown<T>() where T : PopupBase =>
+    internal static bool IsShown<T>() where T : PopupBase =>
         PopupManager.Instance!.dialogCanvas.SceneObject.GetComponentsInChildren<T>(includeInactive: true).Any(p => p.SceneObject.ActiveSelf);
 
     [Fact]

@@ -83,7 +83,10 @@ internal static class PreparedSaves
     public static HeadlessHost Restaurant(string name, bool withPopups = false) => Restaurant(Store(name), withPopups);
 
     /// <summary>The restaurant scene over any store of records, on the real content, after its first frame.</summary>
-    public static HeadlessHost Restaurant(ISaveStore store, bool withPopups = false)
+    public static HeadlessHost Restaurant(ISaveStore store, bool withPopups = false) => Restaurant(store, OpenedAt, withPopups);
+
+    /// <summary>The same, opened with the game's clock at <paramref name="openedAt"/>.</summary>
+    public static HeadlessHost Restaurant(ISaveStore store, DateTime openedAt, bool withPopups = false)
     {
         FrameworkBootstrap.ResetForTests();
         GameCoreResets.ResetForTests();
@@ -91,11 +94,11 @@ internal static class PreparedSaves
         // restaurant to another date.
         var host = new HeadlessHost(new HeadlessOptions
         {
-            Store = store, ResourceRoot = ContentTests.Resources, Start = new DateTimeOffset(OpenedAt, TimeSpan.Zero),
+            Store = store, ResourceRoot = ContentTests.Resources, Start = new DateTimeOffset(openedAt, TimeSpan.Zero),
         });
         FrameworkBootstrap.Start(host.Runtime);
         if (withPopups) GameTemplates.Register(host.Runtime);
-        TimeManager.Now = OpenedAt;
+        TimeManager.Now = openedAt;
         host.Runtime.Scenes.Register(GameStartup.RestaurantScene, RestaurantScene.Build);
         host.Runtime.Scenes.LoadScene(GameStartup.RestaurantScene);
         host.Frame();

@@ -265,6 +265,29 @@ public sealed class TaskTests
         Assert.Empty(Cells(popup));
     }
 
+    [Fact]
+    public void Chapter_one_reports_its_guide_steps_and_its_claim_without_a_tutorial_manager()
+    {
+        var floor = Restaurant((m, _) => (m.dialogueStep, m.mainTaskReward, m.taskCompleteIndex) = (2, 0, 1));
+        // The map makes a manager while the story's chapters run; this restaurant goes on without one.
+        GuideManager.Instance?.SceneObject.Destroy();
+        floor.Host.Frame();
+        Assert.Null(GuideManager.Instance);
+        var popup = Open(floor);
+        floor.Host.Step(0.5);
+        Assert.Contains(floor.Runtime.Log.Recent, l => l.Contains("\"guide_restaurant_step\":16", StringComparison.Ordinal));
+
+        var cell = Assert.Single(Cells(popup));
+        Assert.False(cell.gotoBtn!.SceneObject.ActiveSelf);
+        cell.OnRewardClick();
+        floor.Host.Step(1.5);
+
+        Assert.Equal(1, Map.mainTaskReward);
+        Assert.Contains(floor.Runtime.Log.Recent, l => l.Contains("\"guide_restaurant_step\":17", StringComparison.Ordinal));
+        Assert.Equal(0, UICanteenMenu.Instance!.TaskCount);
+        Assert.Empty(Cells(popup));
+    }
+
     private static FloorScene Restaurant(Action<TilemapData, CanteenData>? also = null) =>
         new((m, c) =>
         {

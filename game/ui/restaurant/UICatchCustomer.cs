@@ -52,10 +52,18 @@ public sealed class UICatchCustomer : PopupBase
         if (IsGuideChapter())
         {
             TrackHelper.GuideRestaurant(27);
-            var back = TilemapMain.Instance?.BigMap?.FindChild(TownMapLayout.CanvasName + "/" + nameof(BigMapMain.BackToSelf));
-            GuideManager.Instance?.WaitForStartGuide(back, true, false, null);
+            GuideToBackButton();
         }
         Close();
+    }
+
+    /// <summary>Highlights the town map's way back to the player's restaurant, measured inside the town map's canvas.</summary>
+    public static void GuideToBackButton()
+    {
+        // The button sits under the canvas's safe area: taken from the town map itself rather than by a path.
+        var town = TilemapMain.Instance?.BigMap;
+        var back = town?.GetComponent<BigMapMain>()?.BackToSelf;
+        GuideManager.Instance?.WaitForStartGuide(back, true, false, town?.FindChild(TownMapLayout.CanvasName));
     }
 
     public void OnClickNo() => Close();
