@@ -78,7 +78,7 @@ public sealed class GuideWalkTests
         Assert.False(Overlay.IsShown);
     }
 
-    internal static bool IsShown<T>() where T : PopupBase =>
+    private static bool IsShown<T>() where T : PopupBase =>
         PopupManager.Instance!.dialogCanvas.SceneObject.GetComponentsInChildren<T>(includeInactive: true).Any(p => p.SceneObject.ActiveSelf);
 
     [Fact]
