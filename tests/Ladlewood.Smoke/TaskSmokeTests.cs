@@ -29,8 +29,10 @@ public sealed class TaskSmokeTests : IClassFixture<XvfbFixture>, IDisposable
 
     public TaskSmokeTests(XvfbFixture x) => this.x = x;
 
-    [XServerFact]
-    public void TheStoryRewardIsClaimedFromTheHudAndBothTabsShow()
+    [XServerTheory]
+    [InlineData("zh_CN.UTF-8")]
+    [InlineData("en_US.UTF-8")]
+    public void TheStoryRewardIsClaimedFromTheHudAndBothTabsShow(string locale)
     {
         DataFolder.CopyPreparedSave("served", dataDir);
         DataFolder.Edit(dataDir, "TilemapData.json", map =>
@@ -44,7 +46,10 @@ public sealed class TaskSmokeTests : IClassFixture<XvfbFixture>, IDisposable
         var args = TapScript.Args(dataDir, Steps, LastFrame, i => Steps[i].Shot == "claimed" ? Steps[i].Frame + 20 : null);
         var shots = TapScript.Shots(Steps);
 
-        var (code, output) = DesktopRun.Run(x.Display, [.. args]);
+        var settings = new RunSettings();
+        settings.Environment["LANG"] = locale;
+        settings.Environment["LC_ALL"] = locale;
+        var (code, output) = DesktopRun.Run(x.Display, settings, [.. args]);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var taken = shots.ToDictionary(s => s, s => Screenshot.LoadTaken(DataFolder.Shot(dataDir, s), output));
